@@ -1,0 +1,130 @@
+namespace Nestwing.Engine;
+
+/// <summary>
+/// A component with an enabled flag and lifecycle callbacks. The scene calls them in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active in the hierarchy (at creation for an
+/// active object; creating from a template runs every Awake of the new tree before any OnEnable).</item>
+/// <item><see cref="OnEnable"/> each time the behaviour becomes enabled and active in the hierarchy.</item>
+/// <item><see cref="Start"/> once, at the next frame step after it was first enabled, before its first
+/// <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
+/// <item>Every frame: <see cref="FixedUpdate"/> for each fixed step with the trigger and collision callbacks
+/// after the physics step, then <see cref="Update"/>, routines, tweens, and <see cref="LateUpdate"/> after all movement.</item>
+/// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed; running routines stop with it.</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame in which the object or the component was destroyed.</item>
+/// </list>
+/// Only overridden per-frame callbacks cost anything: the scene lists a behaviour for a kind of update
+/// only when its class overrides that callback. A callback that throws is logged and its behaviour disabled.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    private bool _running;
+    private bool _started;
+    internal bool Awoken;
+    internal BehaviourTraits Traits = null!;
+    internal int UpdateSlot = -1;
+    internal int FixedSlot = -1;
+    internal int LateSlot = -1;
+    internal bool StartQueued;
+
+    /// <summary>The behaviour's own switch; it runs only when enabled and its object is active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAlive && GameObject is { } go && !go.IsTemplate) RefreshRunning();
+        }
+    }
+
+    /// <summary>Enabled, alive and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _running;
+
+    internal bool HasStarted => _started;
+
+    internal void ResetLifecycleForClone()
+    {
+        _running = false;
+        _started = false;
+        Awoken = false;
+        UpdateSlot = FixedSlot = LateSlot = -1;
+        StartQueued = false;
+    }
+
+    internal void EnsureAwake()
+    {
+        if (Awoken) return;
+        Awoken = true;
+        Scene.Invoke(this, static b => b.RaiseAwake(), "Awake");
+    }
+
+    internal void RefreshRunning()
+    {
+        bool shouldRun = _enabled && IsAlive && GameObject.ActiveInHierarchy && !GameObject.IsTemplate;
+        if (shouldRun == _running) return;
+        if (shouldRun)
+        {
+            EnsureAwake();
+            if (!(_enabled && IsAlive && GameObject.ActiveInHierarchy) || _running) return;
+            _running = true;
+            Scene.Register(this);
+            Scene.Invoke(this, static b => b.RaiseOnEnable(), "OnEnable");
+        }
+        else
+        {
+            _running = false;
+            Scene.Unregister(this);
+            Scene.Routines.StopAll(this);
+            Scene.Invoke(this, static b => b.RaiseOnDisable(), "OnDisable");
+        }
+    }
+
+    internal void RunStart()
+    {
+        StartQueued = false;
+        if (_started || !_running) return;
+        _started = true;
+        Scene.Invoke(this, static b => b.RaiseStart(), "Start");
+    }
+
+    /// <summary>Starts a routine owned by this behaviour; it stops when the behaviour is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine routine) => Scene.Routines.Stop(routine);
+
+    public void StopAllRoutines() => Scene.Routines.StopAll(this);
+
+    internal void RaiseAwake() => Awake();
+    internal void RaiseOnEnable() => OnEnable();
+    internal void RaiseStart() => Start();
+    internal void RaiseFixedUpdate() => FixedUpdate();
+    internal void RaiseUpdate() => Update();
+    internal void RaiseLateUpdate() => LateUpdate();
+    internal void RaiseOnDisable() => OnDisable();
+    internal void RaiseOnDestroy() => OnDestroy();
+    internal void RaiseTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+    internal void RaiseTriggerStay(Physics.Collider other) => OnTriggerStay(other);
+    internal void RaiseTriggerExit(Physics.Collider other) => OnTriggerExit(other);
+    internal void RaiseCollisionEnter(Physics.Collision c) => OnCollisionEnter(c);
+    internal void RaiseCollisionStay(Physics.Collision c) => OnCollisionStay(c);
+    internal void RaiseCollisionExit(Physics.Collision c) => OnCollisionExit(c);
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected virtual void OnTriggerStay(Physics.Collider other) { }
+    protected virtual void OnTriggerExit(Physics.Collider other) { }
+    protected virtual void OnCollisionEnter(Physics.Collision collision) { }
+    protected virtual void OnCollisionStay(Physics.Collision collision) { }
+    protected virtual void OnCollisionExit(Physics.Collision collision) { }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Nestwing.Engine;
+
+/// <summary>The scene's one random source; the same seed replays the same run.</summary>
+public sealed class EngineRandom
+{
+    private Random _random;
+
+    public EngineRandom(int seed) => _random = new Random(seed);
+
+    public EngineRandom() : this(Environment.TickCount)
+    {
+    }
+
+    public void Reseed(int seed) => _random = new Random(seed);
+
+    /// <summary>An integer from <paramref name="min"/> up to <paramref name="maxExclusive"/>, the upper bound excluded; <paramref name="min"/> when the range is empty.</summary>
+    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+
+    /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both ends included.</summary>
+    public float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A float from 0 to 1, both ends included.</summary>
+    public float Value => _random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+
+    /// <summary>A point drawn uniformly inside the unit circle.</summary>
+    public Vector2 InsideUnitCircle()
+    {
+        float angle = Range(0f, MathF.PI * 2f);
+        float radius = MathF.Sqrt(Value);
+        return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+    }
+}

@@ -1,0 +1,24 @@
+namespace Nestwing.Engine.Desktop;
+
+/// <summary>How the desktop host opens and runs its window.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Nestwing";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Exit after this many frames; null runs until the window closes.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here when exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where F12 screenshots go (the data folder's screenshots/).</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Called once per frame before the scene steps (the bot drives input from here).</summary>
+    public Action<Scene>? BeforeFrame { get; init; }
+
+    /// <summary>Ends the run when it returns true, checked after each frame.</summary>
+    public Func<Scene, bool>? ShouldExit { get; init; }
+}

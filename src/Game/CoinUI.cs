@@ -1,0 +1,6 @@
+namespace ZemboGames;
+
+/// <summary>Marks the coin icon template of the "coinUI" pool.</summary>
+public sealed class CoinUI : PoolObject
+{
+}

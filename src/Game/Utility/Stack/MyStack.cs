@@ -1,0 +1,151 @@
+using Nestwing.Engine;
+
+namespace ZemboGames.Utility.Stack;
+
+/// <summary>
+/// An ordered column of <see cref="Stackable"/> elements, head first. After every frame's movement each element
+/// follows the one in front of it (the head follows this object) and takes its scale from the one behind it.
+/// </summary>
+public class MyStack : Behaviour
+{
+    internal float maxSpeed = 120f;
+    internal float stackOffset = 1f;
+    internal float smoothTime = 0.125f;
+    internal bool followPosition;
+    internal bool followRotation;
+    internal bool followScale;
+
+    private readonly List<Stackable> StackElements = new();
+
+    public int Count => StackElements.Count;
+
+    /// <summary>The elements, head first (a view of the stack's own list).</summary>
+    public IReadOnlyList<Stackable> Elements => StackElements;
+
+    public void AddElement(Stackable element)
+    {
+        if (element.ownerStack.IsSet()) return;
+        var last = StackElements.Count > 0 ? StackElements[^1] : null;
+        element.ownerStack = this;
+        element.next = null;
+        element.prev = last;
+        if (last is not null) last.next = element;
+        StackElements.Add(element);
+        element.RunAddedHook();
+    }
+
+    public void RemoveElement(Stackable element)
+    {
+        if (!StackElements.Contains(element)) return;
+        if (element.next is not null) element.next.prev = element.prev;
+        if (element.prev is not null) element.prev.next = element.next;
+        element.next = null;
+        element.prev = null;
+        element.ownerStack = null;
+        StackElements.Remove(element);
+    }
+
+    /// <summary>Cuts off <paramref name="startElement"/> and everything behind it; returns them in stack order,
+    /// or null when the element is not in this stack. The callback sees them tail first.</summary>
+    public List<Stackable>? RemoveElements(Stackable startElement, Action<Stackable>? onElementRemoved)
+    {
+        int start = StackElements.IndexOf(startElement);
+        if (start < 0) return null;
+        var removed = new List<Stackable>(StackElements.Count - start);
+        for (int i = StackElements.Count - 1; i >= start; i--) CutTail(i, removed, onElementRemoved);
+        removed.Reverse();
+        return removed;
+    }
+
+    /// <summary>Cuts off <paramref name="removeCount"/> elements from the tail; false when there were fewer (all are removed then).</summary>
+    public bool RemoveElements(int removeCount, out List<Stackable> removedElements, Action<Stackable>? onElementRemoved)
+    {
+        removedElements = new List<Stackable>();
+        int n = StackElements.Count;
+        int stop = Math.Max(0, n - removeCount);
+        for (int i = n - 1; i >= stop; i--) CutTail(i, removedElements, onElementRemoved);
+        removedElements.Reverse();
+        return n >= removeCount;
+    }
+
+    /// <summary>
+    /// Removes the last <paramref name="removeCount"/> elements whose type is exactly <typeparamref name="T"/>
+    /// (a negative count: all of them), splicing their neighbours together.
+    /// </summary>
+    public bool RemoveElements<T>(int removeCount, out List<Stackable> removedElements, Action<Stackable>? onElementRemoved) where T : Stackable
+    {
+        removedElements = new List<Stackable>();
+        var candidates = new List<Stackable>();
+        foreach (var e in StackElements)
+        {
+            if (e.GetType() == typeof(T)) candidates.Add(e);
+        }
+        int n = candidates.Count;
+        int stop = removeCount < 0 ? 0 : Math.Max(0, n - removeCount);
+        for (int i = n - 1; i >= stop; i--)
+        {
+            var it = candidates[i];
+            bool wasHead = StackElements.Count > 0 && StackElements[0] == it;
+            if (it.prev is not null) it.prev.next = it.next;
+            if (it.next is not null)
+            {
+                it.next.prev = it.prev;
+                if (wasHead)
+                {
+                    var newHead = it.next.Transform;
+                    newHead.SetParent(Transform, worldPositionStays: true);
+                    newHead.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+                }
+            }
+            it.next = null;
+            it.prev = null;
+            it.ownerStack = null;
+            onElementRemoved?.Invoke(it);
+            candidates.RemoveAt(i);
+            StackElements.Remove(it);
+            removedElements.Add(it);
+        }
+        removedElements.Reverse();
+        return n >= removeCount;
+    }
+
+    /// <summary>
+    /// Empties the stack and hands the elements to the level container, to be destroyed with the level. Their
+    /// links are left as they were, so no stack accepts them again.
+    /// </summary>
+    public void Clear()
+    {
+        var container = StackElements.Count > 0 ? LevelContainer.Find(Scene) : null;
+        foreach (var e in StackElements)
+        {
+            if (e.IsSet()) e.Transform.SetParent(container, worldPositionStays: true);
+        }
+        StackElements.Clear();
+    }
+
+    private void CutTail(int index, List<Stackable> removed, Action<Stackable>? onElementRemoved)
+    {
+        var it = StackElements[index];
+        if (it.prev is not null) it.prev.next = null;
+        it.next = null;
+        it.prev = null;
+        it.ownerStack = null;
+        onElementRemoved?.Invoke(it);
+        StackElements.RemoveAt(index);
+        removed.Add(it);
+    }
+
+    protected override void LateUpdate()
+    {
+        var elements = StackElements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            if (!element.IsSet()) continue;
+            var leader = element.prev.IsSet() ? element.prev.Transform : Transform;
+            element.FollowPosition(leader);
+            element.FollowRotation(leader);
+            if (element.next.IsSet()) element.FollowScale(element.next.Transform);
+        }
+    }
+}

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Nestwing.Engine.Splines;
 
 /// <summary>
-/// A Catmull-Rom curve through control points given in this object's local space, measured by arc length:
+/// A centripetal Catmull-Rom curve through control points given in this object's local space, measured by arc length:
 /// a fraction of 0.5 is half-way along the curve's length, whatever the spacing of the points.
 /// Lengths and distances are in world units.
 /// </summary>
@@ -73,7 +73,8 @@ public sealed class Spline : Component
     public Vector3 EvaluateAtDistance(float distance)
     {
         if (_points.Count == 0) return Transform.Position;
-        if (_points.Count == 1) return Transform.TransformPoint(_points[0]);
+        if (_points.Count == 1 || distance <= 0f) return Transform.TransformPoint(_points[0]);
+        if (distance >= Length) return Transform.TransformPoint(_points[^1]);
         return Transform.TransformPoint(LocalPosition(Table.ParameterAtDistance(distance)));
     }
 
@@ -121,17 +122,32 @@ public sealed class Spline : Component
     private Vector3 LocalPosition(float u)
     {
         Segment(u, out var p0, out var p1, out var p2, out var p3, out float t);
-        float t2 = t * t;
-        float t3 = t2 * t;
-        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+        // Centripetal knots: no overshoot or loops where neighbouring points are spaced very differently.
+        float k1 = Knot(p0, p1);
+        float k2 = k1 + Knot(p1, p2);
+        float k3 = k2 + Knot(p2, p3);
+        float s = k1 + (k2 - k1) * t;
+        var a1 = ((k1 - s) * p0 + s * p1) / k1;
+        var a2 = ((k2 - s) * p1 + (s - k1) * p2) / (k2 - k1);
+        var a3 = ((k3 - s) * p2 + (s - k2) * p3) / (k3 - k2);
+        var b1 = ((k2 - s) * a1 + s * a2) / k2;
+        var b2 = ((k3 - s) * a2 + (s - k1) * a3) / (k3 - k1);
+        return ((k2 - s) * b1 + (s - k1) * b2) / (k2 - k1);
     }
+
+    private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-3f);
 
     private Vector3 LocalTangent(float u)
     {
-        Segment(u, out var p0, out var p1, out var p2, out var p3, out float t);
-        var d = 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * t + 3f * (3f * p1 - p0 - 3f * p2 + p3) * t * t);
+        const float H = 1e-3f;
+        float end = _points.Count - 1;
+        float lo = MathF.Max(u - H, 0f);
+        float hi = MathF.Min(u + H, end);
+        var d = LocalPosition(hi) - LocalPosition(lo);
+        if (d.LengthSquared() > 1e-14f) return d;
         // Repeated control points stall the curve; the chord still says which way it goes.
-        return d.LengthSquared() > 1e-12f ? d : p2 - p1;
+        int i = Math.Clamp((int)MathF.Floor(u), 0, _points.Count - 2);
+        return _points[i + 1] - _points[i];
     }
 
     private void Segment(float u, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3, out float t)

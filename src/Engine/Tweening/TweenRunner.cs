@@ -1,15 +1,179 @@
+using System.Numerics;
+using System.Runtime.ExceptionServices;
+
 namespace Nestwing.Engine.Tweening;
 
-/// <summary>Advances the scene's running tweens once per frame, after the routines.</summary>
+/// <summary>
+/// Makes tweens and sequences and advances them once per frame, after the routines. A tween made
+/// before the tween step (in an update or a routine) advances in that same frame's step; one made
+/// during the step (in a completion callback) waits for the next frame. A tween on a destroyed engine
+/// object is stopped without its callback.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly Scene _scene;
+    private readonly List<TweenBase> _running = new(64);
+    private readonly List<TweenBase> _pending = new(16);
 
     internal TweenRunner(Scene scene) => _scene = scene;
 
     internal Scene Scene => _scene;
 
+    /// <summary>The ease of every new tween that sets none (sequences are linear unless set).</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Tweens and sequences running at the top level (members of a sequence are not counted).</summary>
+    public int ActiveCount => CountActive(_running) + CountActive(_pending);
+
+    public Tween To(object target, Func<float> getter, Action<float> setter, float end, float duration)
+        => AddCustom(target, TweenValueKind.Float, getter, setter, new Vector4(end, 0f, 0f, 0f), duration);
+
+    public Tween To(object target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
+        => AddCustom(target, TweenValueKind.Vector2, getter, setter, new Vector4(end, 0f, 0f), duration);
+
+    public Tween To(object target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
+        => AddCustom(target, TweenValueKind.Vector3, getter, setter, new Vector4(end, 0f), duration);
+
+    public Tween To(object target, Func<Color> getter, Action<Color> setter, Color end, float duration)
+        => AddCustom(target, TweenValueKind.Color, getter, setter, new Vector4(end.R, end.G, end.B, end.A), duration);
+
+    /// <summary>Turns a rotation by spherical interpolation; relative means end = start × value.</summary>
+    public Tween To(object target, Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
+        => AddCustom(target, TweenValueKind.Quaternion, getter, setter, new Vector4(end.X, end.Y, end.Z, end.W), duration);
+
+    /// <summary>An empty sequence; fill it in the same frame, before it starts.</summary>
+    public Sequence Sequence()
+    {
+        var sequence = new Sequence(this);
+        _pending.Add(sequence);
+        return sequence;
+    }
+
+    /// <summary>
+    /// Kills every running tween and sequence whose target is <paramref name="target"/>, members of
+    /// sequences included (the sequence plays on without them); returns how many. With
+    /// <paramref name="complete"/> each first jumps to its end and fires its callback.
+    /// </summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return KillIn(_running, target, complete) + KillIn(_pending, target, complete);
+    }
+
+    internal Tween AddTransform(Transform transform, TweenProperty property, int axis, TweenValueKind kind, Vector4 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        CheckDuration(duration);
+        var tween = new Tween(this, transform, kind, property, axis, null, null, end, duration);
+        _pending.Add(tween);
+        return tween;
+    }
+
     internal void Update(float dt)
     {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var t = _pending[i];
+            if (t.Parent is null && t.IsActive) _running.Add(t);
+        }
+        _pending.Clear();
+
+        Exception? failure = null;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _running[i];
+            if (t.Parent is not null || !t.IsActive) continue;
+            try
+            {
+                t.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                t.MarkKilled();
+                if (e is not CallbackException) _scene.Log.Error($"A tween on {Describe(t)} failed and was stopped: {e}");
+                failure ??= e;
+            }
+        }
+
+        int write = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.Parent is null && t.IsActive) _running[write++] = t;
+        }
+        _running.RemoveRange(write, _running.Count - write);
+
+        if (failure is not null && _scene.RethrowExceptions)
+        {
+            if (failure is CallbackException) ExceptionDispatchInfo.Throw(failure);
+            throw new CallbackException($"A tween failed: {failure.Message}", failure);
+        }
     }
+
+    internal void ReportCallbackFailure(TweenBase tween, Exception e)
+    {
+        _scene.Log.Error($"The completion callback of a tween on {Describe(tween)} failed: {e}");
+        if (_scene.RethrowExceptions) throw new CallbackException($"The completion callback of a tween on {Describe(tween)} failed: {e.Message}", e);
+    }
+
+    private Tween AddCustom(object target, TweenValueKind kind, Delegate getter, Delegate setter, Vector4 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        CheckDuration(duration);
+        var tween = new Tween(this, target, kind, TweenProperty.Custom, -1, getter, setter, end, duration);
+        _pending.Add(tween);
+        return tween;
+    }
+
+    private static void CheckDuration(float duration)
+    {
+        if (!(duration >= 0f) || float.IsInfinity(duration)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween duration (or speed) must be a finite number, 0 or more.");
+    }
+
+    private static int CountActive(List<TweenBase> list)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.Parent is null && t.IsActive) n++;
+        }
+        return n;
+    }
+
+    private static int KillIn(List<TweenBase> list, object target, bool complete)
+    {
+        int killed = 0;
+        // Tweens that completion callbacks start on the way are new work, not part of this kill.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.Parent is null) killed += KillTree(t, target, complete);
+        }
+        return killed;
+    }
+
+    private static int KillTree(TweenBase t, object target, bool complete)
+    {
+        if (!t.IsActive) return 0;
+        if (ReferenceEquals(t.Target, target))
+        {
+            t.Kill(complete);
+            return 1;
+        }
+        if (t is not Sequence sequence) return 0;
+        int killed = 0;
+        for (int i = 0; i < sequence.ItemCount; i++)
+        {
+            var item = sequence.ItemAt(i);
+            if (item is not null) killed += KillTree(item, target, complete);
+        }
+        return killed;
+    }
+
+    private static string Describe(TweenBase t) => t.Target?.ToString() ?? "no target";
 }

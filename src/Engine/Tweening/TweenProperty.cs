@@ -1,0 +1,12 @@
+namespace Nestwing.Engine.Tweening;
+
+/// <summary>Where a tween reads and writes its value.</summary>
+internal enum TweenProperty
+{
+    Custom,
+    Position,
+    LocalPosition,
+    LocalScale,
+    Rotation,
+    LocalRotation,
+}

@@ -1,0 +1,109 @@
+namespace Nestwing.Engine.UI;
+
+/// <summary>
+/// Text in its element's rectangle, with rich-text tags (see <see cref="RichText"/>). The font size is in
+/// canvas units (the height of a line's em box). Labels do not catch the pointer unless told to, so a
+/// counter over the play area does not block drags.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private string _text = string.Empty;
+    private float _fontSize = 48f;
+    private bool _bold;
+    private bool _parsed;
+    private string _plainText = string.Empty;
+    private readonly List<TextRun> _runs = new();
+
+    public Label() => RaycastTarget = false;
+
+    /// <summary>The text as written, tags included.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= string.Empty;
+            if (ReferenceEquals(_text, value) || _text == value) return;
+            _text = value;
+            _parsed = false;
+            Version++;
+        }
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A font size must be a positive number.");
+            if (_fontSize == value) return;
+            _fontSize = value;
+            _parsed = false;
+            Version++;
+        }
+    }
+
+    /// <summary>Bold outside any tag.</summary>
+    public bool Bold
+    {
+        get => _bold;
+        set
+        {
+            if (_bold == value) return;
+            _bold = value;
+            _parsed = false;
+            Version++;
+        }
+    }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Shrinks the whole text (down to half size) when it is too wide for the rectangle.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>Distance between baselines as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>Counts changes of text or style; a renderer caches its line layout by it.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The visible text: <see cref="Text"/> without its tags.</summary>
+    public string PlainText
+    {
+        get
+        {
+            EnsureParsed();
+            return _plainText;
+        }
+    }
+
+    /// <summary>The styled runs of <see cref="PlainText"/>, in order, covering all of it.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            EnsureParsed();
+            return _runs;
+        }
+    }
+
+    /// <summary>The runs for a plain indexed loop.</summary>
+    public List<TextRun> RunList
+    {
+        get
+        {
+            EnsureParsed();
+            return _runs;
+        }
+    }
+
+    private void EnsureParsed()
+    {
+        if (_parsed) return;
+        _plainText = RichText.Parse(_text, _fontSize, _bold, _runs);
+        _parsed = true;
+    }
+}

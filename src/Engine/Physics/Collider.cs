@@ -1,7 +1,59 @@
+using System.Numerics;
+
 namespace Nestwing.Engine.Physics;
 
-/// <summary>A physics volume on an object; a trigger reports overlaps, a solid one reports collisions.</summary>
+/// <summary>
+/// A physics volume on an object, placed by its transform (position, rotation and scale) and by the
+/// object's layer. A trigger reports overlaps; two solid colliders report collisions. It takes part while
+/// it is enabled on an active object; switched off, deactivated or destroyed, it leaves all its contacts
+/// at once without exit callbacks.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    internal int Slot = -1;
+    internal int RegistrationId;
+    internal int BodyVersion = -1;
+    internal Rigidbody? CachedBody;
+    private Vector3 _center;
+
+    /// <summary>A trigger reports the objects that enter it and never pushes anything.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            PhysicsWorld.RequireFinite(value, nameof(Center));
+            _center = value;
+        }
+    }
+
+    /// <summary>The object's layer; ray masks and ignored layer pairs look at it.</summary>
+    public int Layer => GameObject.Layer;
+
+    /// <summary>The running rigid body on this object or the nearest ancestor that has one, or null.</summary>
+    public Rigidbody? AttachedRigidbody => Scene.Physics.BodyOf(this);
+
+    /// <summary>The collider's world-space bounding box, from where its transform is now.</summary>
+    public void GetBounds(out Vector3 min, out Vector3 max)
+    {
+        var shape = ComputeShape();
+        min = shape.Min;
+        max = shape.Max;
+    }
+
+    protected sealed override void OnEnable() => Scene.Physics.Register(this);
+
+    protected sealed override void OnDisable() => Scene.Physics.Unregister(this);
+
+    internal abstract WorldShape ComputeShape();
+
+    /// <summary>Unit direction and length of one row of the local-to-world matrix: a local axis as it lands in the world.</summary>
+    internal static Vector3 WorldAxis(Vector3 row, Vector3 fallback, out float scale)
+    {
+        scale = row.Length();
+        return scale > 1e-9f ? row / scale : fallback;
+    }
 }

@@ -1,25 +1,624 @@
+using System.Numerics;
+
 namespace Nestwing.Engine.Physics;
 
-/// <summary>The scene's physics: colliders, bodies, contacts and ray casts.</summary>
+/// <summary>
+/// The scene's physics: colliders, rigid bodies, contacts, layers and ray casts.
+/// Each fixed step moves the bodies, finds every overlapping pair (sort and sweep along the axis where
+/// colliders spread most, so the cost grows about linearly), then raises enter, stay and exit callbacks
+/// on both objects once the whole step is known. A pair with at least one trigger is a trigger contact;
+/// two solid colliders make a collision. Two colliders of the same object never touch each other.
+/// Ray casts and overlap queries hit triggers unless <see cref="QueriesHitTriggers"/> is off, and never hit
+/// a collider that contains the ray's origin.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>A layer mask with every layer.</summary>
+    public const int AllLayers = -1;
+
+    private const int InitialCapacity = 64;
+
     private readonly Scene _scene;
+    private readonly uint[] _ignoredLayers = new uint[PhysicsLayers.Count];
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+
+    private Collider?[] _colliders = new Collider?[InitialCapacity];
+    private WorldShape[] _shapes = new WorldShape[InitialCapacity];
+    private int[] _remap = new int[InitialCapacity];
+    private int _colliderCount;
+    private int _registeredCount;
+    private bool _colliderHoles;
+    private int _nextRegistrationId;
+
+    // Sweep order: slots sorted by their bounds' low end along the sweep axis, kept from step to step so
+    // that an insertion sort usually has almost nothing to do.
+    private int[] _order = new int[InitialCapacity];
+    private float[] _orderMin = new float[InitialCapacity];
+    private float[] _orderMax = new float[InitialCapacity];
+    private int _sweepAxis = -1;
+
+    private bool _shapesStale = true;
+    private long _syncedFrame = -1;
+    private double _syncedFixedTime = -1;
+    private bool _syncedInFixedStep;
+
+    private Rigidbody?[] _bodies = new Rigidbody?[16];
+    private int _bodyCount;
+    private int _bodyVersion;
+
+    private ContactPair[] _contacts = new ContactPair[InitialCapacity];
+    private int _contactCount;
+    private readonly Dictionary<long, int> _contactIndex = new(InitialCapacity);
+    private int _stamp;
+
+    private PendingContact[] _events = new PendingContact[InitialCapacity];
+    private int _eventCount;
+    private readonly Stack<Collision> _collisionPool = new();
 
     internal PhysicsWorld(Scene scene) => _scene = scene;
 
     internal Scene Scene => _scene;
 
+    /// <summary>Acceleration of every body that uses gravity, world units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            RequireFinite(value, nameof(Gravity));
+            _gravity = value;
+        }
+    }
+
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Whether ray casts and overlap queries report trigger colliders (on by default).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Colliders taking part now (enabled, on active objects).</summary>
+    public int ColliderCount => _registeredCount;
+
+    /// <summary>Pairs that overlapped at the last physics step.</summary>
+    public int ContactCount => _contactCount;
+
+    /// <summary>Stops (or restores) contacts between objects of two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        RequireLayer(layerA, nameof(layerA));
+        RequireLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            _ignoredLayers[layerA] |= 1u << layerB;
+            _ignoredLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _ignoredLayers[layerA] &= ~(1u << layerB);
+            _ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        RequireLayer(layerA, nameof(layerA));
+        RequireLayer(layerB, nameof(layerB));
+        return (_ignoredLayers[layerA] & (1u << layerB)) != 0;
+    }
+
+    // ---- Step --------------------------------------------------------------------------------------
+
     /// <summary>One fixed step: move bodies, find contacts, raise enter, stay and exit callbacks.</summary>
     internal void Step(float dt)
     {
+        for (int i = 0; i < _bodyCount; i++) _bodies[i]!.Integrate(_gravity, dt);
+        CompactColliders();
+        RefreshShapes();
+        SortSweepOrder();
+        _stamp++;
+        bool moved = FindContacts();
+        EndLostContacts();
+        if (moved) _shapesStale = true;
+        DispatchEvents();
     }
 
-    /// <summary>Something under <paramref name="root"/> was activated, deactivated or destroyed.</summary>
-    internal void OnActivationChanged(GameObject root)
+    private void CompactColliders()
     {
+        if (!_colliderHoles) return;
+        int write = 0;
+        for (int read = 0; read < _colliderCount; read++)
+        {
+            var c = _colliders[read];
+            if (c is null)
+            {
+                _remap[read] = -1;
+                continue;
+            }
+            _remap[read] = write;
+            if (write != read)
+            {
+                _colliders[write] = c;
+                c.Slot = write;
+            }
+            write++;
+        }
+        Array.Clear(_colliders, write, _colliderCount - write);
+        int orderWrite = 0;
+        for (int k = 0; k < _colliderCount; k++)
+        {
+            int slot = _remap[_order[k]];
+            if (slot >= 0) _order[orderWrite++] = slot;
+        }
+        _colliderCount = write;
+        _colliderHoles = false;
     }
 
-    internal void OnColliderDestroyed(Collider collider)
+    private void RefreshShapes()
     {
+        var time = _scene.Time;
+        _syncedFrame = time.FrameCount;
+        _syncedFixedTime = time.FixedTime;
+        _syncedInFixedStep = time.InFixedStep;
+        _shapesStale = false;
+        for (int slot = 0; slot < _colliderCount; slot++)
+        {
+            var c = _colliders[slot];
+            if (c is not null) _shapes[slot] = c.ComputeShape();
+        }
+    }
+
+    /// <summary>Brings shapes up to date for a query, at most once per phase of the frame unless something registered.</summary>
+    private void SyncForQuery()
+    {
+        var time = _scene.Time;
+        if (_shapesStale || _syncedFrame != time.FrameCount || _syncedFixedTime != time.FixedTime || _syncedInFixedStep != time.InFixedStep)
+            RefreshShapes();
+    }
+
+    /// <summary>Reads every collider's pose from its transform now, for queries made after moving objects in the same phase.</summary>
+    public void SyncTransforms() => RefreshShapes();
+
+    private void SortSweepOrder()
+    {
+        int n = _colliderCount;
+        int axis = ChooseSweepAxis(n);
+        bool fullSort = axis != _sweepAxis;
+        _sweepAxis = axis;
+        for (int k = 0; k < n; k++)
+        {
+            ref readonly var s = ref _shapes[_order[k]];
+            _orderMin[k] = Component(s.Min, axis);
+            _orderMax[k] = Component(s.Max, axis);
+        }
+
+        if (!fullSort)
+        {
+            // Things move little between steps, so the order is nearly right; a big reshuffle (a level
+            // loaded, a pool respawned) goes to the full sort instead of an insertion sort gone quadratic.
+            long budget = 8L * n + 64;
+            long shifts = 0;
+            for (int i = 1; i < n && !fullSort; i++)
+            {
+                float key = _orderMin[i];
+                if (_orderMin[i - 1] <= key) continue;
+                int slot = _order[i];
+                float max = _orderMax[i];
+                int j = i - 1;
+                while (j >= 0 && _orderMin[j] > key)
+                {
+                    _orderMin[j + 1] = _orderMin[j];
+                    _orderMax[j + 1] = _orderMax[j];
+                    _order[j + 1] = _order[j];
+                    j--;
+                    shifts++;
+                }
+                _orderMin[j + 1] = key;
+                _orderMax[j + 1] = max;
+                _order[j + 1] = slot;
+                if (shifts > budget) fullSort = true;
+            }
+        }
+
+        if (fullSort)
+        {
+            Array.Sort(_orderMin, _order, 0, n);
+            for (int k = 0; k < n; k++) _orderMax[k] = Component(_shapes[_order[k]].Max, axis);
+        }
+    }
+
+    /// <summary>The axis along which the colliders' centres spread most; it changes only on a clear win, to keep the order coherent.</summary>
+    private int ChooseSweepAxis(int n)
+    {
+        if (n < 2) return _sweepAxis < 0 ? 0 : _sweepAxis;
+        var sum = Vector3.Zero;
+        var sumSquares = Vector3.Zero;
+        for (int slot = 0; slot < n; slot++)
+        {
+            var c = _shapes[slot].Center;
+            sum += c;
+            sumSquares += c * c;
+        }
+        var mean = sum / n;
+        var variance = sumSquares / n - mean * mean;
+        int best = variance.X >= variance.Y ? (variance.X >= variance.Z ? 0 : 2) : (variance.Y >= variance.Z ? 1 : 2);
+        if (_sweepAxis >= 0 && Component(variance, best) < Component(variance, _sweepAxis) * 1.5f) return _sweepAxis;
+        return best;
+    }
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    /// <summary>Sweeps the sorted bounds and records every overlapping pair; true when a contact pushed a body.</summary>
+    private bool FindContacts()
+    {
+        bool moved = false;
+        int n = _colliderCount;
+        for (int k = 0; k < n; k++)
+        {
+            int slotA = _order[k];
+            float maxA = _orderMax[k];
+            var a = _colliders[slotA]!;
+            var ownerA = a.GameObject;
+            uint ignoredByA = _ignoredLayers[ownerA.Layer & 31];
+            for (int m = k + 1; m < n && _orderMin[m] <= maxA; m++)
+            {
+                int slotB = _order[m];
+                if (!_shapes[slotA].BoundsOverlap(_shapes[slotB])) continue;
+                var b = _colliders[slotB]!;
+                var ownerB = b.GameObject;
+                if (ReferenceEquals(ownerA, ownerB)) continue;
+                if ((ignoredByA & (1u << (ownerB.Layer & 31))) != 0) continue;
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                if (!ShapeQueries.Overlap(_shapes[slotA], _shapes[slotB], !trigger, out var manifold)) continue;
+                moved |= RecordContact(a, b, trigger, manifold);
+            }
+        }
+        return moved;
+    }
+
+    private bool RecordContact(Collider a, Collider b, bool trigger, in ContactManifold manifold)
+    {
+        int idA = a.RegistrationId, idB = b.RegistrationId;
+        long key = idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
+        Scene.ContactEvent kind;
+        int index;
+        if (_contactIndex.TryGetValue(key, out index))
+        {
+            ref var existing = ref _contacts[index];
+            existing.Stamp = _stamp;
+            if (existing.IsTrigger == trigger)
+            {
+                kind = trigger ? Scene.ContactEvent.TriggerStay : Scene.ContactEvent.CollisionStay;
+            }
+            else
+            {
+                // Switching IsTrigger mid-contact ends the old kind of contact and begins the other.
+                PushEvent(existing, existing.IsTrigger ? Scene.ContactEvent.TriggerExit : Scene.ContactEvent.CollisionExit, release: true);
+                existing.ForA = existing.ForB = null;
+                existing.IsTrigger = trigger;
+                kind = trigger ? Scene.ContactEvent.TriggerEnter : Scene.ContactEvent.CollisionEnter;
+            }
+        }
+        else
+        {
+            if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+            index = _contactCount++;
+            _contacts[index] = new ContactPair { A = a, B = b, IdA = idA, IdB = idB, Key = key, IsTrigger = trigger, Stamp = _stamp };
+            _contactIndex[key] = index;
+            kind = trigger ? Scene.ContactEvent.TriggerEnter : Scene.ContactEvent.CollisionEnter;
+        }
+
+        ref var contact = ref _contacts[index];
+        bool moved = false;
+        if (!trigger)
+        {
+            contact.ForA ??= RentCollision();
+            contact.ForB ??= RentCollision();
+            // The manifold's normal runs from a to b; the pair keeps the orientation it was first found in.
+            var normal = ReferenceEquals(contact.A, a) ? manifold.Normal : -manifold.Normal;
+            var bodyA = BodyOf(contact.A);
+            var bodyB = BodyOf(contact.B);
+            var velocityA = bodyA is null ? Vector3.Zero : bodyA.Velocity;
+            var velocityB = bodyB is null ? Vector3.Zero : bodyB.Velocity;
+            contact.ForA.Set(contact.A, contact.B, manifold.Point, -normal, manifold.Depth, velocityA - velocityB);
+            contact.ForB.Set(contact.B, contact.A, manifold.Point, normal, manifold.Depth, velocityB - velocityA);
+            moved = Separate(bodyA, bodyB, normal, manifold.Depth);
+        }
+        PushEvent(contact, kind, release: false);
+        return moved;
+    }
+
+    /// <summary>Pushes dynamic bodies apart along the contact normal (from A to B) and stops them closing in.</summary>
+    private static bool Separate(Rigidbody? a, Rigidbody? b, Vector3 normal, float depth)
+    {
+        if (ReferenceEquals(a, b)) return false;
+        float inverseA = a is null || a.IsKinematic ? 0f : 1f / a.Mass;
+        float inverseB = b is null || b.IsKinematic ? 0f : 1f / b.Mass;
+        float inverseSum = inverseA + inverseB;
+        if (inverseSum <= 0f) return false;
+
+        var correction = normal * (depth / inverseSum);
+        if (inverseA > 0f) a!.Transform.Position -= correction * inverseA;
+        if (inverseB > 0f) b!.Transform.Position += correction * inverseB;
+
+        var velocityA = a is null ? Vector3.Zero : a.Velocity;
+        var velocityB = b is null ? Vector3.Zero : b.Velocity;
+        float closing = Vector3.Dot(velocityB - velocityA, normal);
+        if (closing < 0f)
+        {
+            float impulse = -closing / inverseSum;
+            if (inverseA > 0f) a!.Velocity = velocityA - normal * (impulse * inverseA);
+            if (inverseB > 0f) b!.Velocity = velocityB + normal * (impulse * inverseB);
+        }
+        return true;
+    }
+
+    /// <summary>Contacts not seen this step end: with an exit callback while both colliders still take part, silently otherwise.</summary>
+    private void EndLostContacts()
+    {
+        for (int i = _contactCount - 1; i >= 0; i--)
+        {
+            ref var c = ref _contacts[i];
+            if (c.Stamp == _stamp) continue;
+            if (IsLive(c.A, c.IdA) && IsLive(c.B, c.IdB))
+            {
+                PushEvent(c, c.IsTrigger ? Scene.ContactEvent.TriggerExit : Scene.ContactEvent.CollisionExit, release: true);
+            }
+            else
+            {
+                ReturnCollision(c.ForA);
+                ReturnCollision(c.ForB);
+            }
+            RemoveContactAt(i);
+        }
+    }
+
+    private void RemoveContactAt(int index)
+    {
+        _contactIndex.Remove(_contacts[index].Key);
+        int last = --_contactCount;
+        if (index != last)
+        {
+            _contacts[index] = _contacts[last];
+            _contactIndex[_contacts[index].Key] = index;
+        }
+        _contacts[last] = default;
+    }
+
+    private void PushEvent(in ContactPair contact, Scene.ContactEvent kind, bool release)
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        _events[_eventCount++] = new PendingContact
+        {
+            A = contact.A,
+            B = contact.B,
+            IdA = contact.IdA,
+            IdB = contact.IdB,
+            Kind = kind,
+            ForA = contact.ForA,
+            ForB = contact.ForB,
+            ReleaseRecords = release,
+        };
+    }
+
+    /// <summary>Raises the step's callbacks. Each side is raised only while both colliders still take part,
+    /// so a callback that switches off or destroys a collider stops that pair's remaining callbacks.</summary>
+    private void DispatchEvents()
+    {
+        int count = _eventCount;
+        if (count == 0) return;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly var e = ref _events[i];
+                if (!IsLive(e.A, e.IdA) || !IsLive(e.B, e.IdB)) continue;
+                bool trigger = e.Kind is Scene.ContactEvent.TriggerEnter or Scene.ContactEvent.TriggerStay or Scene.ContactEvent.TriggerExit;
+                if (trigger) _scene.DispatchTrigger(e.A.GameObject, e.B, e.Kind);
+                else _scene.DispatchCollision(e.A.GameObject, e.ForA!, e.Kind);
+                if (!IsLive(e.A, e.IdA) || !IsLive(e.B, e.IdB)) continue;
+                if (trigger) _scene.DispatchTrigger(e.B.GameObject, e.A, e.Kind);
+                else _scene.DispatchCollision(e.B.GameObject, e.ForB!, e.Kind);
+            }
+        }
+        finally
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ref var e = ref _events[i];
+                if (e.ReleaseRecords)
+                {
+                    ReturnCollision(e.ForA);
+                    ReturnCollision(e.ForB);
+                }
+                e = default;
+            }
+            _eventCount = 0;
+        }
+    }
+
+    private Collision RentCollision() => _collisionPool.Count > 0 ? _collisionPool.Pop() : new Collision();
+
+    private void ReturnCollision(Collision? collision)
+    {
+        if (collision is not null) _collisionPool.Push(collision);
+    }
+
+    // ---- Registration ------------------------------------------------------------------------------
+
+    internal void Register(Collider collider)
+    {
+        if (collider.GameObject.IsTemplate || IsRegistered(collider)) return;
+        if (_colliderCount == _colliders.Length) GrowColliders();
+        int slot = _colliderCount++;
+        _colliders[slot] = collider;
+        _order[slot] = slot;
+        collider.Slot = slot;
+        // A fresh id per registration: contacts from before a switch-off can never be mistaken for new ones.
+        collider.RegistrationId = ++_nextRegistrationId;
+        collider.BodyVersion = -1;
+        collider.CachedBody = null;
+        _registeredCount++;
+        _shapesStale = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!IsRegistered(collider)) return;
+        _colliders[collider.Slot] = null;
+        collider.Slot = -1;
+        _registeredCount--;
+        _colliderHoles = true;
+    }
+
+    private void GrowColliders()
+    {
+        int size = _colliders.Length * 2;
+        Array.Resize(ref _colliders, size);
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _remap, size);
+        Array.Resize(ref _order, size);
+        Array.Resize(ref _orderMin, size);
+        Array.Resize(ref _orderMax, size);
+    }
+
+    private bool IsRegistered(Collider c) => c.Slot >= 0 && c.Slot < _colliderCount && ReferenceEquals(_colliders[c.Slot], c);
+
+    private bool IsLive(Collider c, int registrationId) => c.RegistrationId == registrationId && IsRegistered(c);
+
+    internal void Register(Rigidbody body)
+    {
+        if (body.GameObject.IsTemplate || IsRegistered(body)) return;
+        if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
+        body.Slot = _bodyCount;
+        _bodies[_bodyCount++] = body;
+        _bodyVersion++;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (!IsRegistered(body)) return;
+        int last = --_bodyCount;
+        var moved = _bodies[last]!;
+        _bodies[body.Slot] = moved;
+        moved.Slot = body.Slot;
+        _bodies[last] = null;
+        body.Slot = -1;
+        _bodyVersion++;
+    }
+
+    private bool IsRegistered(Rigidbody b) => b.Slot >= 0 && b.Slot < _bodyCount && ReferenceEquals(_bodies[b.Slot], b);
+
+    internal Rigidbody? BodyOf(Collider collider)
+    {
+        if (!IsRegistered(collider)) return FindBody(collider);
+        if (collider.BodyVersion != _bodyVersion)
+        {
+            collider.CachedBody = FindBody(collider);
+            collider.BodyVersion = _bodyVersion;
+        }
+        return collider.CachedBody;
+    }
+
+    private Rigidbody? FindBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody body && IsRegistered(body)) return body;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Something under <paramref name="root"/> was activated, deactivated, re-parented or destroyed.
+    /// Colliders and bodies come and go through their own enable and disable steps; a new parent may bring another body.</summary>
+    internal void OnActivationChanged(GameObject root) => _bodyVersion++;
+
+    internal void OnColliderDestroyed(Collider collider) => Unregister(collider);
+
+    // ---- Queries -----------------------------------------------------------------------------------
+
+    /// <summary>The first collider on a layer of <paramref name="layerMask"/> that the ray meets within
+    /// <paramref name="maxDistance"/>. A collider that contains the origin is not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        RequireFinite(origin, nameof(origin));
+        RequireFinite(direction, nameof(direction));
+        if (float.IsNaN(maxDistance) || maxDistance < 0f) return false;
+        float length = direction.Length();
+        if (length < 1e-12f) return false;
+        var dir = direction / length;
+        var invDir = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        SyncForQuery();
+
+        float best = maxDistance;
+        Vector3 bestNormal = default;
+        Collider? bestCollider = null;
+        bool triggers = QueriesHitTriggers;
+        for (int slot = 0; slot < _colliderCount; slot++)
+        {
+            var c = _colliders[slot];
+            if (c is null) continue;
+            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
+            if (!triggers && c.IsTrigger) continue;
+            ref readonly var s = ref _shapes[slot];
+            if (!ShapeQueries.RayHitsBounds(s.Min, s.Max, origin, invDir, best)) continue;
+            if (!ShapeQueries.Raycast(s, origin, dir, best, out float distance, out var normal)) continue;
+            if (bestCollider is not null && distance >= best) continue;
+            best = distance;
+            bestNormal = normal;
+            bestCollider = c;
+        }
+        if (bestCollider is null) return false;
+        hit = new RaycastHit(origin + dir * best, bestNormal, best, bestCollider);
+        return true;
+    }
+
+    /// <summary>A ray cast against every layer.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+        => Raycast(origin, direction, maxDistance, AllLayers, out hit);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders on a layer of
+    /// <paramref name="layerMask"/> that overlap the ball; returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        RequireFinite(center, nameof(center));
+        RequireFinite(radius, nameof(radius));
+        results.Clear();
+        SyncForQuery();
+        var ball = WorldShape.Round(center, center, MathF.Abs(radius));
+        bool triggers = QueriesHitTriggers;
+        for (int slot = 0; slot < _colliderCount; slot++)
+        {
+            var c = _colliders[slot];
+            if (c is null) continue;
+            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) continue;
+            if (!triggers && c.IsTrigger) continue;
+            ref readonly var s = ref _shapes[slot];
+            if (!ball.BoundsOverlap(s)) continue;
+            if (ShapeQueries.Overlap(ball, s, false, out _)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    // ---- Checks ------------------------------------------------------------------------------------
+
+    internal static void RequireFinite(Vector3 value, string name)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            throw new ArgumentException($"{name} must be finite, got {value}.", name);
+    }
+
+    internal static void RequireFinite(float value, string name)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentException($"{name} must be finite, got {value}.", name);
+    }
+
+    private static void RequireLayer(int layer, string name)
+    {
+        if ((uint)layer >= PhysicsLayers.Count) throw new ArgumentOutOfRangeException(name, layer, $"A layer is a number from 0 to {PhysicsLayers.Count - 1}.");
     }
 }

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Nestwing.Engine.Physics;
+
+/// <summary>A box volume, turned and scaled with its transform.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Edge lengths in the object's local space.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            PhysicsWorld.RequireFinite(value, nameof(Size));
+            _size = Vector3.Abs(value);
+        }
+    }
+
+    internal override WorldShape ComputeShape()
+    {
+        var m = Transform.LocalToWorld;
+        var rotation = Transform.Rotation;
+        var ax = WorldAxis(new Vector3(m.M11, m.M12, m.M13), Vector3.Transform(Vector3.UnitX, rotation), out float sx);
+        var ay = WorldAxis(new Vector3(m.M21, m.M22, m.M23), Vector3.Transform(Vector3.UnitY, rotation), out float sy);
+        var az = WorldAxis(new Vector3(m.M31, m.M32, m.M33), Vector3.Transform(Vector3.UnitZ, rotation), out float sz);
+        var half = _size * 0.5f * new Vector3(sx, sy, sz);
+        return WorldShape.Box(Vector3.Transform(Center, m), ax, ay, az, half);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Nestwing.Engine.Physics;
+
+/// <summary>A contact callback found by a physics step, raised once the whole step has been worked out.</summary>
+internal struct PendingContact
+{
+    public Collider A;
+    public Collider B;
+    public int IdA;
+    public int IdB;
+    public Scene.ContactEvent Kind;
+    public Collision? ForA;
+    public Collision? ForB;
+
+    /// <summary>The collision records go back to the pool after the callbacks (the contact has ended).</summary>
+    public bool ReleaseRecords;
+}

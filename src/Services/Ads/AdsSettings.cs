@@ -1,5 +1,6 @@
-using Nestwing.Engine;
-using Nestwing.Services.Settings;
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Nestwing.Engine.Data;
 
 namespace Nestwing.Services.Ads;
 
@@ -7,9 +8,11 @@ namespace Nestwing.Services.Ads;
 /// The advert configuration, authored in content/settings/ads.json: the three ad unit identifiers and the
 /// behaviour of the simulated network. The built-in identifiers are placeholders for a missing or broken file.
 /// </summary>
-public sealed record AdsSettings
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed record AdsSettings : IValidatable
 {
-    public const string FileName = "ads.json";
+    /// <summary>The file under the content folder, without its extension.</summary>
+    public const string ContentPath = "settings/ads";
 
     public string BannerAdUnitId { get; init; } = "unconfigured-banner";
 
@@ -38,23 +41,14 @@ public sealed record AdsSettings
 
     public static AdsSettings Default { get; } = new();
 
-    /// <summary>Loads the settings from <paramref name="path"/>; what is missing or wrong is logged and taken from the defaults.</summary>
-    public static AdsSettings Load(string path, Log log)
+    /// <summary>The authored settings, or the defaults when the file is missing or bad (the library has reported why).</summary>
+    public static AdsSettings Load(ContentLibrary content)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        var reader = SettingsReader.Open(path, log);
-        return reader is null ? Default : Read(reader);
+        ArgumentNullException.ThrowIfNull(content);
+        return content.Load<AdsSettings>(ContentPath) ?? Default;
     }
 
-    /// <summary>Reads settings from JSON text; <paramref name="source"/> names it in messages.</summary>
-    public static AdsSettings Parse(string json, string source, Log log)
-    {
-        ArgumentNullException.ThrowIfNull(log);
-        var reader = SettingsReader.Parse(json, source, log);
-        return reader is null ? Default : Read(reader);
-    }
-
-    /// <summary>Reads a mode word as the command line and the settings file write it: always, never or flaky.</summary>
+    /// <summary>Reads a mode word as the command line writes it: always, never or flaky.</summary>
     public static bool TryParseMode(string? text, out AdsMode mode)
     {
         switch (text?.Trim().ToLowerInvariant())
@@ -66,35 +60,36 @@ public sealed record AdsSettings
         }
     }
 
-    private static AdsSettings Read(SettingsReader r)
+    public IEnumerable<string> Validate()
     {
-        var d = Default;
-        const string IdExpectation = "a non-empty ad unit identifier without blanks";
-        static bool IsId(string s) => s.Length > 0 && !s.Any(char.IsWhiteSpace);
-
-        var modeText = r.String("mode", "flaky", required: false, s => TryParseMode(s, out _), "one of \"always\", \"never\", \"flaky\"");
-        TryParseMode(modeText, out var mode);
-        var settings = new AdsSettings
+        foreach (var problem in CheckId("bannerAdUnitId", BannerAdUnitId)) yield return problem;
+        foreach (var problem in CheckId("interstitialAdUnitId", InterstitialAdUnitId)) yield return problem;
+        foreach (var problem in CheckId("rewardedAdUnitId", RewardedAdUnitId)) yield return problem;
+        if (!Enum.IsDefined(Mode)) yield return $"field \"mode\": expected always, never or flaky, found {(int)Mode}";
+        foreach (var problem in CheckRange("minLoadDelaySeconds", MinLoadDelaySeconds, 0f, 60f)) yield return problem;
+        foreach (var problem in CheckRange("maxLoadDelaySeconds", MaxLoadDelaySeconds, 0f, 60f)) yield return problem;
+        if (MaxLoadDelaySeconds < MinLoadDelaySeconds)
         {
-            BannerAdUnitId = r.String("bannerAdUnitId", d.BannerAdUnitId, required: true, IsId, IdExpectation),
-            InterstitialAdUnitId = r.String("interstitialAdUnitId", d.InterstitialAdUnitId, required: true, IsId, IdExpectation),
-            RewardedAdUnitId = r.String("rewardedAdUnitId", d.RewardedAdUnitId, required: true, IsId, IdExpectation),
-            Mode = mode,
-            MinLoadDelaySeconds = r.Number("minLoadDelaySeconds", d.MinLoadDelaySeconds, 0f, 60f),
-            MaxLoadDelaySeconds = r.Number("maxLoadDelaySeconds", d.MaxLoadDelaySeconds, 0f, 60f),
-            LoadFailureRate = r.Number("loadFailureRate", d.LoadFailureRate, 0f, 1f),
-            InterstitialSeconds = r.Number("interstitialSeconds", d.InterstitialSeconds, 0f, 600f),
-            RewardedSeconds = r.Number("rewardedSeconds", d.RewardedSeconds, 0f, 600f),
-            BannerRefreshSeconds = r.Number("bannerRefreshSeconds", d.BannerRefreshSeconds, 0f, 3600f),
-        };
-        if (settings.MaxLoadDelaySeconds < settings.MinLoadDelaySeconds)
-        {
-            r.Fault("maxLoadDelaySeconds", $"is below minLoadDelaySeconds ({settings.MinLoadDelaySeconds})", settings.MinLoadDelaySeconds);
-            settings = settings with { MaxLoadDelaySeconds = settings.MinLoadDelaySeconds };
+            yield return Invariant($"field \"maxLoadDelaySeconds\": {MaxLoadDelaySeconds} is below minLoadDelaySeconds ({MinLoadDelaySeconds})");
         }
-        r.ReportUnknownFields(
-            "bannerAdUnitId", "interstitialAdUnitId", "rewardedAdUnitId", "mode", "minLoadDelaySeconds", "maxLoadDelaySeconds",
-            "loadFailureRate", "interstitialSeconds", "rewardedSeconds", "bannerRefreshSeconds");
-        return settings;
+        foreach (var problem in CheckRange("loadFailureRate", LoadFailureRate, 0f, 1f)) yield return problem;
+        foreach (var problem in CheckRange("interstitialSeconds", InterstitialSeconds, 0f, 600f)) yield return problem;
+        foreach (var problem in CheckRange("rewardedSeconds", RewardedSeconds, 0f, 600f)) yield return problem;
+        foreach (var problem in CheckRange("bannerRefreshSeconds", BannerRefreshSeconds, 0f, 3600f)) yield return problem;
     }
+
+    private static IEnumerable<string> CheckId(string field, string? value)
+    {
+        if (string.IsNullOrEmpty(value) || value.Any(char.IsWhiteSpace))
+        {
+            yield return $"field \"{field}\": expected an ad unit identifier without blanks, found \"{value}\"";
+        }
+    }
+
+    private static IEnumerable<string> CheckRange(string field, float value, float min, float max)
+    {
+        if (!(value >= min && value <= max)) yield return Invariant($"field \"{field}\": expected a number from {min} to {max}, found {value}");
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

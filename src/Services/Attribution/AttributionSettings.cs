@@ -1,5 +1,5 @@
-using Nestwing.Engine;
-using Nestwing.Services.Settings;
+using System.Text.Json.Serialization;
+using Nestwing.Engine.Data;
 
 namespace Nestwing.Services.Attribution;
 
@@ -7,9 +7,11 @@ namespace Nestwing.Services.Attribution;
 /// The three attribution event tokens, authored in content/settings/attribution.json. The built-in ones are
 /// placeholders for a missing or broken file.
 /// </summary>
-public sealed record AttributionSettings
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed record AttributionSettings : IValidatable
 {
-    public const string FileName = "attribution.json";
+    /// <summary>The file under the content folder, without its extension.</summary>
+    public const string ContentPath = "settings/attribution";
 
     /// <summary>Tokens are issued by the attribution service as six letters or digits.</summary>
     public const int TokenLength = 6;
@@ -22,33 +24,21 @@ public sealed record AttributionSettings
 
     public static AttributionSettings Default { get; } = new();
 
-    public static AttributionSettings Load(string path, Log log)
+    /// <summary>The authored tokens, or the placeholders when the file is missing or bad (the library has reported why).</summary>
+    public static AttributionSettings Load(ContentLibrary content)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        var reader = SettingsReader.Open(path, log);
-        return reader is null ? Default : Read(reader);
+        ArgumentNullException.ThrowIfNull(content);
+        return content.Load<AttributionSettings>(ContentPath) ?? Default;
     }
 
-    public static AttributionSettings Parse(string json, string source, Log log)
+    public static bool IsToken(string? text) => text is { Length: TokenLength } && text.All(char.IsAsciiLetterOrDigit);
+
+    public IEnumerable<string> Validate()
     {
-        ArgumentNullException.ThrowIfNull(log);
-        var reader = SettingsReader.Parse(json, source, log);
-        return reader is null ? Default : Read(reader);
+        if (!IsToken(LevelStartToken)) yield return Problem("levelStartToken", LevelStartToken);
+        if (!IsToken(LevelSuccessToken)) yield return Problem("levelSuccessToken", LevelSuccessToken);
+        if (!IsToken(LevelFailureToken)) yield return Problem("levelFailureToken", LevelFailureToken);
     }
 
-    public static bool IsToken(string text) => text.Length == TokenLength && text.All(char.IsAsciiLetterOrDigit);
-
-    private static AttributionSettings Read(SettingsReader r)
-    {
-        const string Expectation = "six letters or digits";
-        var d = Default;
-        var settings = new AttributionSettings
-        {
-            LevelStartToken = r.String("levelStartToken", d.LevelStartToken, required: true, IsToken, Expectation),
-            LevelSuccessToken = r.String("levelSuccessToken", d.LevelSuccessToken, required: true, IsToken, Expectation),
-            LevelFailureToken = r.String("levelFailureToken", d.LevelFailureToken, required: true, IsToken, Expectation),
-        };
-        r.ReportUnknownFields("levelStartToken", "levelSuccessToken", "levelFailureToken");
-        return settings;
-    }
+    private static string Problem(string field, string? value) => $"field \"{field}\": expected six letters or digits, found \"{value}\"";
 }

@@ -10,4 +10,13 @@ public static class Eases
         Ease.OutQuad => t * (2f - t),
         _ => t,
     };
+
+    /// <summary>The same curves in double precision, for sequence timelines whose members must start on the dot.</summary>
+    public static double Evaluate(Ease ease, double t) => ease switch
+    {
+        Ease.InOutSine => -(Math.Cos(Math.PI * t) - 1.0) * 0.5,
+        Ease.InQuad => t * t,
+        Ease.OutQuad => t * (2.0 - t),
+        _ => t,
+    };
 }

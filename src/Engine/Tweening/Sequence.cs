@@ -113,9 +113,9 @@ public sealed class Sequence : TweenBase
         return end;
     }
 
-    private protected override void ApplyProgress(float progress)
+    private protected override void ApplyProgress(double progress)
     {
-        double time = Eases.Evaluate(Ease, progress) * (double)_duration;
+        double time = Eases.Evaluate(Ease, progress) * _duration;
         bool backward = time < _lastTime;
         _lastTime = time;
         int generation = ++_applyGeneration;

@@ -94,9 +94,9 @@ public sealed class Tween : TweenBase
         }
     }
 
-    private protected override void ApplyProgress(float progress)
+    private protected override void ApplyProgress(double progress)
     {
-        float p = Eases.Evaluate(Ease, progress);
+        float p = Eases.Evaluate(Ease, (float)progress);
         switch (_motion)
         {
             case TweenMotion.Jump:

@@ -166,7 +166,7 @@ public abstract class TweenBase
     private protected abstract void OnStart();
 
     /// <summary>Shows the state at <paramref name="progress"/> (0 to 1) of one forward cycle, before the ease.</summary>
-    private protected abstract void ApplyProgress(float progress);
+    private protected abstract void ApplyProgress(double progress);
 
     private protected void ThrowIfLocked(string what)
     {
@@ -226,8 +226,8 @@ public abstract class TweenBase
             ApplyProgress(CycleEnd(_lastCycle, forward: cycle > _lastCycle));
         }
         _lastCycle = cycle;
-        float progress = cycleLength > 0 ? (float)((local - cycle * cycleLength) / cycleLength) : 1f;
-        if (IsMirrored(cycle)) progress = 1f - progress;
+        double progress = cycleLength > 0 ? (local - cycle * cycleLength) / cycleLength : 1.0;
+        if (IsMirrored(cycle)) progress = 1.0 - progress;
         ApplyProgress(progress);
     }
 
@@ -247,5 +247,5 @@ public abstract class TweenBase
     private bool IsMirrored(int cycle) => LoopType == LoopType.Yoyo && (cycle & 1) == 1;
 
     /// <summary>Progress at the end (or, going back, the beginning) of a cycle.</summary>
-    private float CycleEnd(int cycle, bool forward) => IsMirrored(cycle) == forward ? 0f : 1f;
+    private double CycleEnd(int cycle, bool forward) => IsMirrored(cycle) == forward ? 0.0 : 1.0;
 }

@@ -1,12 +1,12 @@
+using Nestwing.Engine.Data;
+
 namespace ZemboGames.Utility.Events;
 
 /// <summary>An event channel asset: raising it runs the authored response of every listener registered with it.</summary>
-public sealed class GameEvent
+public sealed class GameEvent : DataAsset
 {
     // Belongs to the asset, not to a scene: listeners from every loaded object share it while they are enabled.
     private readonly List<GameEventListener> _eventListeners = new();
-
-    public string Name { get; set; } = "";
 
     public int ListenerCount => _eventListeners.Count;
 
@@ -27,6 +27,4 @@ public sealed class GameEvent
     }
 
     public void UnregisterListener(GameEventListener listener) => _eventListeners.Remove(listener);
-
-    public override string ToString() => $"{Name} ({nameof(GameEvent)})";
 }

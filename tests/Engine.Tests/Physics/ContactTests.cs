@@ -146,8 +146,10 @@ public class ContactTests
         a.GetComponent<ContactLog>()!.OnEnter = (self, _) => p.Scene.Destroy(self.GameObject);
         p.FixedSteps(3);
         var lines = p.Take();
+        // a heard its first contact and destroyed itself; nobody hears about a after that, and b and c carry on.
         Assert.Single(lines, l => l.StartsWith("a ", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, l => l.EndsWith(" a", StringComparison.Ordinal) && !l.StartsWith("a", StringComparison.Ordinal) && lines.IndexOf(l) > 0);
+        Assert.DoesNotContain(lines, l => l.EndsWith(" a", StringComparison.Ordinal));
+        Assert.Contains("b collision-stay c", lines);
     }
 
     [Fact]

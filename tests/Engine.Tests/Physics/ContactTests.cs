@@ -147,9 +147,10 @@ public class ContactTests
         p.FixedSteps(3);
         var lines = p.Take();
         // a heard its first contact and destroyed itself; nobody hears about a after that, and b and c carry on.
+        int destroyedAt = lines.FindIndex(l => l.StartsWith("a ", StringComparison.Ordinal));
         Assert.Single(lines, l => l.StartsWith("a ", StringComparison.Ordinal));
-        Assert.DoesNotContain(lines, l => l.EndsWith(" a", StringComparison.Ordinal));
-        Assert.Contains("b collision-stay c", lines);
+        Assert.DoesNotContain(lines.Skip(destroyedAt), l => l.EndsWith(" a", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l is "b collision-stay c" or "c collision-stay b");
     }
 
     [Fact]

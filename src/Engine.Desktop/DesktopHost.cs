@@ -1,14 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Nestwing.Engine.Desktop.Rendering;
+using Raylib_cs;
+
 namespace Nestwing.Engine.Desktop;
 
 /// <summary>Runs a scene in a native window: input in, frame stepped, scene drawn, paced to the target frame rate.</summary>
 public static class DesktopHost
 {
+    private const float LongestFrame = 0.1f;
+
     /// <summary>Opens the window and runs until it closes or the options end the run; returns the exit code.</summary>
     public static int Run(Scene scene, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
-        scene.Log.Error("The desktop window is not built yet.");
-        return 1;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            scene.Log.Error("The window could not be opened (is a display available?).");
+            return 1;
+        }
+        // Escape belongs to the game (it closes popups); the window closes from its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        scene.Log.Info($"Renderer: {GlInfo.Describe()}");
+
+        var renderer = new RaylibSceneRenderer(scene.Log);
+        var previousRenderer = scene.Renderer;
+        scene.Renderer = renderer;
+        int targetFps = -1;
+        long frames = 0;
+        try
+        {
+            while (true)
+            {
+                bool closing = Raylib.WindowShouldClose();
+                if (closing && options.ScreenshotPath is null) break;
+                if (targetFps != scene.Time.TargetFrameRate && options.LimitFrameRate)
+                {
+                    targetFps = scene.Time.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
+                }
+                ReadInput(scene);
+                options.BeforeFrame?.Invoke(scene);
+
+                float dt = Raylib.GetFrameTime();
+                if (!(dt > 0f)) dt = 1f / Math.Max(1, scene.Time.TargetFrameRate);
+                long frameStart = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                long stepStart = Stopwatch.GetTimestamp();
+                scene.Step(MathF.Min(dt, LongestFrame));
+                long stepEnd = Stopwatch.GetTimestamp();
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                frames++;
+
+                bool last = closing || (options.Frames is { } n && frames >= n) || scene.IsUnloaded || (options.ShouldExit?.Invoke(scene) ?? false);
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakeScreenshot(scene, ScreenshotFileIn(scene, options.ScreenshotFolder));
+                if (last && options.ScreenshotPath is not null) TakeScreenshot(scene, options.ScreenshotPath);
+                Raylib.EndDrawing();
+                long frameEnd = Stopwatch.GetTimestamp();
+                options.FrameMeasured?.Invoke(new FrameSample(frames, Milliseconds(stepEnd - stepStart), Milliseconds(frameEnd - frameStart), allocated));
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            scene.Renderer = previousRenderer;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
     }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static void ReadInput(Scene scene)
+    {
+        var input = scene.Input;
+        if (Raylib.GetTouchPointCount() > 0) input.SetPointer(Raylib.GetTouchPosition(0), true);
+        else input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        float steer = 0f;
+        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) steer -= 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) steer += 1f;
+        input.SteerAxis = steer;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) input.KeysPressed.Add("F11");
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) input.KeysPressed.Add("F12");
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.KeysPressed.Add("Escape");
+        scene.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private static string? ScreenshotFileIn(Scene scene, string? folder)
+    {
+        if (folder is null)
+        {
+            scene.Log.Error("No screenshot folder is set; F12 does nothing.");
+            return null;
+        }
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        return Path.Combine(folder, $"nestwing-{stamp}.png");
+    }
+
+    /// <summary>Writes what has been drawn so far this frame (before it is presented) to a PNG.</summary>
+    private static void TakeScreenshot(Scene scene, string? path)
+    {
+        if (path is null) return;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) scene.Log.Info($"Screenshot written to {full}");
+            else scene.Log.Error($"Could not write the screenshot {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            scene.Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    internal static Vector2 WindowSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 }

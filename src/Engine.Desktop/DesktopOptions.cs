@@ -21,4 +21,10 @@ public sealed record DesktopOptions
 
     /// <summary>Ends the run when it returns true, checked after each frame.</summary>
     public Func<Scene, bool>? ShouldExit { get; init; }
+
+    /// <summary>Receives the timings of every frame (the frame-cost harness listens here).</summary>
+    public Action<FrameSample>? FrameMeasured { get; init; }
+
+    /// <summary>Cap the frame rate at the scene's target (off: run as fast as presenting allows; vsync still applies).</summary>
+    public bool LimitFrameRate { get; init; } = true;
 }

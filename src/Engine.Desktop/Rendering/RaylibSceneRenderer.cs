@@ -1,0 +1,339 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Nestwing.Engine.Desktop.Ui;
+using Nestwing.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Nestwing.Engine.Rendering.Camera;
+using EngineColor = Nestwing.Engine.Color;
+using EngineMaterial = Nestwing.Engine.Rendering.Material;
+using EngineMesh = Nestwing.Engine.Rendering.Mesh;
+using EngineTexture = Nestwing.Engine.Rendering.Texture;
+using RayColor = Raylib_cs.Color;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Nestwing.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene through its main camera with Raylib: the sky gradient, every enabled mesh renderer in
+/// instanced batches (one draw call per mesh part and surface, however many objects share it), soft blob
+/// shadows on the ground, lines, particles and world texts, then the UI on top. Allocates nothing per frame
+/// once its buffers have grown to the scene's size.
+/// </summary>
+public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
+{
+    private const float ShadowReach = 4f;
+
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures = new();
+    private readonly LitShader _shader;
+    private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
+    private readonly List<InstanceBatch> _batches = new();
+    private readonly ConditionalWeakTable<WorldText, TextBytes> _textBytes = new();
+    private readonly EngineMaterial _fallbackMaterial = new("Default");
+    private readonly EngineMesh _shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f);
+    private readonly EngineTexture _softDisc = EngineTexture.SoftDisc();
+    private readonly UiRenderer _ui = new();
+    private RayMaterial _material;
+    private InstanceBatch? _shadowBatch;
+    private Vector3 _toLight = Vector3.UnitY;
+
+    public RaylibSceneRenderer(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _meshes = new GpuMeshCache(log);
+        _shader = new LitShader();
+        if (!_shader.IsValid) log.Error("The lit shader did not build; meshes are drawn unlit.");
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>The font world texts are drawn with; null uses Raylib's built-in font.</summary>
+    public Func<Font>? FontProvider { get; set; }
+
+    /// <summary>Instanced draw calls issued for meshes in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Render(Scene scene)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var settings = RenderSettings.Of(scene);
+        var sky = settings.Skybox;
+        Raylib.ClearBackground(ToRay(sky.BottomColor));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRay(sky.Color), ToRay(sky.BottomColor));
+
+        var camera = EngineCamera.Main(scene);
+        if (camera is not null) Draw3D(scene, camera, settings, width, height);
+        _ui.Draw(scene);
+        _meshes.EndFrame();
+    }
+
+    private void Draw3D(Scene scene, EngineCamera camera, RenderSettings settings, int width, int height)
+    {
+        var registry = RenderRegistry.Of(scene);
+        var eye = camera.Transform.Position;
+        var rayCamera = new Camera3D
+        {
+            Position = RaylibSpace.Point(eye),
+            Target = RaylibSpace.Point(eye + camera.Transform.Forward),
+            Up = RaylibSpace.Direction(camera.Transform.Up),
+            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(rayCamera);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        float near = MathF.Max(camera.NearClip, 1e-3f), far = MathF.Max(camera.FarClip, near + 0.01f);
+        if (camera.Orthographic)
+        {
+            double h = camera.OrthographicSize, w = h * aspect;
+            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-w, w, -h, h, near, far));
+        }
+        else
+        {
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, near, far));
+        }
+
+        SetLighting(registry, settings, eye);
+        CollectMeshes(registry, settings);
+        DrawBatches(transparent: false);
+        Rlgl.DisableDepthMask();
+        DrawBatches(transparent: true);
+        Rlgl.EnableDepthMask();
+        DrawLines(registry, eye);
+        DrawParticles(registry, rayCamera);
+        Raylib.EndMode3D();
+        DrawTexts(registry, camera, height);
+    }
+
+    private void SetLighting(RenderRegistry registry, RenderSettings settings, Vector3 eye)
+    {
+        var toLight = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.3f));
+        var lightColor = Vector3.Zero;
+        for (int i = 0; i < registry.Lights.Count; i++)
+        {
+            var light = registry.Lights[i];
+            if (!light.IsActiveAndEnabled) continue;
+            toLight = -Vector3.Normalize(light.Transform.Forward);
+            lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            break;
+        }
+        _toLight = toLight;
+        var ambient = settings.AmbientColor;
+        var fog = settings.Skybox.BottomColor;
+        var fogRange = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        _shader.SetFrame(RaylibSpace.Direction(toLight), lightColor, new Vector3(ambient.R, ambient.G, ambient.B),
+            RaylibSpace.Point(eye), new Vector3(fog.R, fog.G, fog.B), fogRange);
+    }
+
+    private void CollectMeshes(RenderRegistry registry, RenderSettings settings)
+    {
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Count = 0;
+        _shadowBatch ??= GetBatch(new BatchKey(_shadowQuad, 0, _softDisc, new Vector4(1f, 1f, 0f, 0f), Unlit: true, Transparent: true));
+
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.VertexCount == 0) continue;
+            var localToWorld = r.Transform.LocalToWorld;
+            int materials = Math.Max(1, r.MaterialCount);
+            bool opaque = false;
+            for (int m = 0; m < materials; m++)
+            {
+                var material = r.MaterialCount == 0 ? _fallbackMaterial : r.GetSharedMaterial(m) ?? _fallbackMaterial;
+                int sub = Math.Min(m, mesh.SubMeshCount - 1);
+                var key = new BatchKey(mesh, sub, material.Texture,
+                    new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y),
+                    material.Unlit, material.Transparent || material.Color.A < 0.999f);
+                GetBatch(key).Add(RaylibSpace.Model(localToWorld, material.Color));
+                opaque |= !key.Transparent;
+            }
+            if (r.CastShadow && opaque) AddBlobShadow(r, settings);
+        }
+    }
+
+    private void AddBlobShadow(MeshRenderer r, RenderSettings settings)
+    {
+        r.GetWorldBounds(out var center, out var size);
+        float ground = settings.ShadowPlaneHeight;
+        float bottom = center.Y - size.Y * 0.5f;
+        float height = bottom - ground;
+        if (size.Y < 0.02f || height < -size.Y * 0.5f || height > ShadowReach) return;
+        float footprint = MathF.Max(size.X, size.Z);
+        if (footprint > 8f) return;
+        float lift = MathUtil.Clamp01(height / ShadowReach);
+        // Slide the spot away from the light so it peeks out from under the object, as a real shadow would.
+        var toLight = _toLight;
+        float slope = toLight.Y > 0.2f ? (center.Y - ground) / toLight.Y : 0f;
+        center -= new Vector3(toLight.X, 0f, toLight.Z) * MathF.Min(slope, footprint);
+        float scale = footprint * (1.25f + lift * 0.5f);
+        float alpha = settings.ShadowStrength * (1f - lift);
+        var world = Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(center.X, ground + 0.01f, center.Z);
+        _shadowBatch!.Add(RaylibSpace.Model(world, new EngineColor(0f, 0f, 0.05f, alpha)));
+    }
+
+    private InstanceBatch GetBatch(in BatchKey key)
+    {
+        if (!_batchIndex.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(key);
+            _batchIndex[key] = batch;
+            _batches.Add(batch);
+        }
+        return batch;
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        int calls = transparent ? LastDrawCalls : 0;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Count == 0 || batch.Key.Transparent != transparent) continue;
+            var key = batch.Key;
+            if (!_meshes.TryGet(key.Mesh, key.SubMesh, out var gpu)) continue;
+            var texture = key.Texture is null ? DefaultTexture() : _textures.Get(key.Texture);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColor.White;
+            _shader.SetSurface(key.UvTransform, key.Unlit);
+            fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
+            calls++;
+        }
+        LastDrawCalls = calls;
+    }
+
+    private static Texture2D DefaultTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void DrawLines(RenderRegistry registry, Vector3 eye)
+    {
+        var lines = registry.Lines;
+        if (lines.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (!line.IsActiveAndEnabled || line.PositionCount < 2) continue;
+            var material = line.SharedMaterial;
+            var tint = line.Color;
+            if (material is not null) tint = Multiply(tint, material.Color);
+            var texture = material?.Texture is null ? DefaultTexture() : _textures.Get(material.Texture);
+            float total = 0f;
+            for (int p = 1; p < line.PositionCount; p++) total += Vector3.Distance(line.GetWorldPoint(p - 1), line.GetWorldPoint(p));
+            float repeat = material?.TextureScale.X ?? 1f;
+            float half = line.Width * 0.5f;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(ToByte(tint.R), ToByte(tint.G), ToByte(tint.B), ToByte(tint.A));
+            float along = 0f;
+            for (int p = 1; p < line.PositionCount; p++)
+            {
+                var a = line.GetWorldPoint(p - 1);
+                var b = line.GetWorldPoint(p);
+                var dir = b - a;
+                float len = dir.Length();
+                if (len < 1e-6f) continue;
+                var side = Vector3.Cross(dir, eye - (a + b) * 0.5f);
+                if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(dir, Vector3.UnitY);
+                side = Vector3.Normalize(side) * half;
+                float u0 = total > 0f ? along / total * repeat : 0f;
+                along += len;
+                float u1 = total > 0f ? along / total * repeat : 0f;
+                Vertex(a - side, u0, 1f);
+                Vertex(b - side, u1, 1f);
+                Vertex(b + side, u1, 0f);
+                Vertex(a + side, u0, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 engine, float u, float v)
+    {
+        var p = RaylibSpace.Point(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawParticles(RenderRegistry registry, Camera3D camera)
+    {
+        var effects = registry.Particles;
+        if (effects.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var fx = effects[i];
+            if (!fx.IsActiveAndEnabled || fx.AliveCount == 0) continue;
+            var texture = _textures.Get(fx.Texture ?? _softDisc);
+            var positions = fx.Positions;
+            for (int p = 0; p < positions.Length; p++)
+            {
+                var c = fx.ColorAt(p);
+                Raylib.DrawBillboard(camera, texture, RaylibSpace.Point(positions[p]), fx.SizeAt(p), ToRay(c));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawTexts(RenderRegistry registry, EngineCamera camera, int height)
+    {
+        var texts = registry.Texts;
+        if (texts.Count == 0) return;
+        var font = FontProvider?.Invoke() ?? Raylib.GetFontDefault();
+        float focal = camera.Orthographic ? height / (2f * MathF.Max(camera.OrthographicSize, 1e-3f))
+            : height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (!text.IsActiveAndEnabled || text.Text.Length == 0) continue;
+            var screen = camera.WorldToScreenPoint(text.Transform.Position);
+            if (screen.Z <= camera.NearClip) continue;
+            float pixels = text.Size * (camera.Orthographic ? focal : focal / screen.Z);
+            if (pixels < 4f) continue;
+            var bytes = _textBytes.GetValue(text, static _ => new TextBytes());
+            if (bytes.Version != text.Version) bytes.Encode(text);
+            float spacing = pixels / 10f;
+            fixed (byte* utf8 = bytes.Utf8)
+            {
+                var measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, pixels, spacing);
+                var at = new Vector2(screen.X - measured.X * 0.5f, screen.Y - measured.Y * 0.5f);
+                Raylib.DrawTextEx(font, (sbyte*)utf8, at, pixels, spacing, ToRay(text.Color));
+            }
+        }
+    }
+
+    private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+
+    private static RayColor ToRay(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+
+    /// <summary>A world text's characters as null-terminated UTF-8, encoded again only when the text changes.</summary>
+    private sealed class TextBytes
+    {
+        public int Version = -1;
+        public byte[] Utf8 = [0];
+
+        public void Encode(WorldText text)
+        {
+            int n = Encoding.UTF8.GetByteCount(text.Text);
+            if (Utf8.Length < n + 1) Utf8 = new byte[n + 1];
+            Encoding.UTF8.GetBytes(text.Text, Utf8);
+            Utf8[n] = 0;
+            Version = text.Version;
+        }
+    }
+}

@@ -58,14 +58,8 @@ public sealed class RoutineRunner
     {
         var now = _scene.Time.Time;
         var frame = _scene.Time.FrameCount;
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var r = _routines[i];
-            if (!r.IsRunning) continue;
-            if (frame < r.ResumeFrame || now < r.ResumeAt - 1e-6) continue;
-            Advance(r);
-        }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        // Routines started since the last pass join first: one started between frames or after this pass
+        // last frame is due now, and its resume frame keeps one started earlier in this frame from running twice.
         if (_added.Count > 0)
         {
             foreach (var r in _added)
@@ -74,6 +68,14 @@ public sealed class RoutineRunner
             }
             _added.Clear();
         }
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning) continue;
+            if (frame < r.ResumeFrame || now < r.ResumeAt - 1e-6) continue;
+            Advance(r);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
     }
 
     private bool Advance(Routine r)

@@ -241,6 +241,27 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
+    public void TickingWhileNothingAnswersAllocatesNothing()
+    {
+        var network = Network(Quick with { InterstitialSeconds = 600f, BannerRefreshSeconds = 600f });
+        var banner = network.CreateBanner("test-banner", AdSize.AnchoredAdaptiveFullWidth, AdPosition.Bottom);
+        var interstitial = network.CreateInterstitial("test-interstitial");
+        banner.Load();
+        interstitial.Load();
+        Run(network, 0.6f);
+        interstitial.Show();
+        interstitial.Load();
+        Run(network, 0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) network.Tick(1f / 6000f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(network.Overlay.IsShowing);
+        Assert.False(interstitial.IsLoaded);
+    }
+
+    [Fact]
     public void AFailingHandlerIsLoggedAndLaterEventsStillArrive()
     {
         var network = Network();

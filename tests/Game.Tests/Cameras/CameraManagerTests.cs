@@ -220,4 +220,26 @@ public class CameraManagerTests
         f.Host.Step(5);
         Assert.NotEqual(new Vector3(-2, 4, -8), main.Position);
     }
+
+    private sealed class Records : Behaviour
+    {
+        public List<VirtualCameraConfigs> List = new();
+    }
+
+    [Fact]
+    public void RecordsInALevelTemplatePointAtTheCopysOwnTargets()
+    {
+        var f = new Fixture();
+        var template = f.Scene.CreateTemplate("level");
+        var runner = new GameObject(f.Scene, "runner", template.Transform).Transform;
+        template.AddComponent<Records>().List.Add(new VirtualCameraConfigs(CameraManager.CameraType.Game, runner, runner));
+
+        var level = f.Scene.Instantiate(template);
+        f.Manager.Init(level.GetComponent<Records>()!.List);
+
+        var copy = level.Transform.Find("runner");
+        Assert.NotNull(copy);
+        Assert.Same(copy, Rig(f.Game).Follow);
+        Assert.Same(copy, Rig(f.Game).LookAt);
+    }
 }

@@ -165,7 +165,9 @@ public sealed class Tween : TweenBase
         switch (_property)
         {
             case TweenProperty.Position:
-                _transform!.Position = ToTransformVector(_transform.Position, value);
+                // A root's world position is its local one, and reading it skips rebuilding the world matrix.
+                if (_transform!.Parent is null) _transform.LocalPosition = ToTransformVector(_transform.LocalPosition, value);
+                else _transform.Position = ToTransformVector(_transform.Position, value);
                 return;
             case TweenProperty.LocalPosition:
                 _transform!.LocalPosition = ToTransformVector(_transform.LocalPosition, value);

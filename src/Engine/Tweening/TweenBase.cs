@@ -20,6 +20,7 @@ public abstract class TweenBase
     private bool _completing;
     private double _elapsed;
     private int _lastCycle = -1;
+    private double _cycleLength;
 
     private protected TweenBase(TweenRunner runner, object? target, Ease ease)
     {
@@ -180,6 +181,8 @@ public abstract class TweenBase
         if (Started) return;
         Started = true;
         OnStart();
+        // A cycle's length is fixed from here on; keeping it saves a virtual call (and, for a sequence, a layout) per frame.
+        _cycleLength = Duration;
     }
 
     /// <summary>Advances a tween that the runner drives by <paramref name="dt"/> seconds.</summary>
@@ -193,7 +196,7 @@ public abstract class TweenBase
         _elapsed += dt;
         Goto(_elapsed);
         if (_killed || _finished || !Started || Loops < 0) return;
-        if (_elapsed - Delay >= (double)Duration * Loops - EndSlack)
+        if (_elapsed - Delay >= _cycleLength * Loops - EndSlack)
         {
             _finished = true;
             FireComplete();
@@ -210,7 +213,7 @@ public abstract class TweenBase
             time = Delay;
         }
         EnsureStarted();
-        double cycleLength = Duration;
+        double cycleLength = _cycleLength;
         double local = time - Delay;
         if (Loops >= 0 && local >= cycleLength * Loops - EndSlack)
         {
@@ -219,14 +222,20 @@ public abstract class TweenBase
             ApplyProgress(CycleEnd(Loops - 1, forward: true));
             return;
         }
-        int cycle = cycleLength > 0 ? (int)Math.Floor(local / cycleLength) : 0;
+        int cycle = _lastCycle < 0 ? 0 : _lastCycle;
+        double cycleStart = cycle * cycleLength;
+        if (cycleLength > 0 && (local < cycleStart || local >= cycleStart + cycleLength))
+        {
+            cycle = (int)Math.Floor(local / cycleLength);
+            cycleStart = cycle * cycleLength;
+        }
         if (_lastCycle >= 0 && cycle != _lastCycle)
         {
             // A sequence must see the end of the cycle it leaves, or the members it skipped would miss their ends.
             ApplyProgress(CycleEnd(_lastCycle, forward: cycle > _lastCycle));
         }
         _lastCycle = cycle;
-        double progress = cycleLength > 0 ? (local - cycle * cycleLength) / cycleLength : 1.0;
+        double progress = cycleLength > 0 ? Math.Clamp((local - cycleStart) / cycleLength, 0.0, 1.0) : 1.0;
         if (IsMirrored(cycle)) progress = 1.0 - progress;
         ApplyProgress(progress);
     }

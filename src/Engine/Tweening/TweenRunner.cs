@@ -100,7 +100,10 @@ public sealed class TweenRunner
         for (int i = 0; i < _running.Count; i++)
         {
             var t = _running[i];
-            if (t.Parent is null && t.IsActive) _running[write++] = t;
+            if (t.Parent is not null || !t.IsActive) continue;
+            // Storing into the list costs a type check per element, so unchanged slots are left alone.
+            if (write != i) _running[write] = t;
+            write++;
         }
         _running.RemoveRange(write, _running.Count - write);
 

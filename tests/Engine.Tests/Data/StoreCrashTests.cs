@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Nestwing.Engine.Data;
+using Xunit.Abstractions;
 
 namespace Nestwing.Engine.Tests.Data;
 
-public sealed class StoreCrashTests : IDisposable
+public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 30;
     private readonly TempFolder _folder = new();
@@ -17,10 +18,12 @@ public sealed class StoreCrashTests : IDisposable
         var random = new Random(20250307);
         int lastCompleted = 0;
         int runsThatWrote = 0;
+        int killedMidWrite = 0;
 
         for (int run = 0; run < Kills; run++)
         {
-            var (printed, _) = RunAndKill(storePath, TimeSpan.FromMilliseconds(random.Next(0, 60)));
+            var (printed, _) = RunAndKill(storePath, TimeSpan.FromMilliseconds(random.Next(0, 150)));
+            if (Directory.GetFiles(_folder.Path, "prefs.json.tmp-*").Length > 0) killedMidWrite++;
 
             var log = new Log();
             var lines = new MemoryLogSink();
@@ -31,10 +34,12 @@ public sealed class StoreCrashTests : IDisposable
             Assert.Empty(lines.Errors);
             Assert.True(stored >= printed, $"run {run}: the child reported {printed} saved, the file holds {stored}");
             Assert.True(stored >= lastCompleted, $"run {run}: the file went back from {lastCompleted} to {stored}");
-            Assert.Equal([storePath], Directory.GetFiles(_folder.Path));
+            Assert.Equal(File.Exists(storePath) ? [storePath] : [], Directory.GetFiles(_folder.Path));
             if (stored > lastCompleted) runsThatWrote++;
             lastCompleted = Math.Max(stored, printed);
         }
+
+        output.WriteLine($"{Kills} kills, {runsThatWrote} during a burst, {killedMidWrite} mid-write, {lastCompleted} values saved in all");
 
         // The check means little unless most kills landed while the child was busy writing.
         Assert.True(runsThatWrote > Kills / 2, $"only {runsThatWrote} of {Kills} runs wrote anything");

@@ -1,9 +1,197 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Nestwing.Engine.UI;
+using Raylib_cs;
+using EngineColor = Nestwing.Engine.Color;
+using EngineImage = Nestwing.Engine.UI.Image;
+using RayColor = Raylib_cs.Color;
+
 namespace Nestwing.Engine.Desktop.Ui;
 
-/// <summary>Draws the scene's canvas over the 3D picture.</summary>
-public sealed class UiRenderer
+/// <summary>
+/// Draws the scene's canvases over the 3D picture, back to front as the UI system laid them out: images as
+/// filled rectangles, stretched or aspect-fitted sprites and nine-sliced panels, and labels in the system's
+/// sans-serif font. Fonts load on the first frame; textures upload once and again only when they change.
+/// </summary>
+public sealed class UiRenderer : IDisposable
 {
+    private readonly UiTextureCache _textures = new();
+    private readonly ConditionalWeakTable<Label, UiTextLayout> _layouts = new();
+    private UiFonts? _fonts;
+
+    /// <summary>Glyph quads drawn in the last frame.</summary>
+    public int LastGlyphCount { get; private set; }
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int LastGraphicCount { get; private set; }
+
+    /// <summary>The regular UI font at its largest size (for other text drawn in the window); loads the fonts when needed.</summary>
+    public Font GetFont(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _fonts ??= UiFonts.Load(log);
+        return _fonts.For(float.MaxValue, bold: false).Font;
+    }
+
     public void Draw(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        _fonts ??= UiFonts.Load(scene.Log);
+        var list = scene.Ui.DrawBuffer;
+        int glyphs = 0;
+        bool scissor = false;
+        UiRect scissorRect = default;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var graphic = list[i];
+            if (!graphic.IsActiveAndEnabled || graphic.RectTransform is not { } rect) continue;
+            var color = graphic.DrawColor;
+            if (color.A <= 0f) continue;
+            if (graphic.IsClipped)
+            {
+                var clip = graphic.ClipRect;
+                if (clip.Width < 0.5f || clip.Height < 0.5f) continue;
+                if (!scissor || clip != scissorRect)
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
+                    Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
+                    scissor = true;
+                    scissorRect = clip;
+                }
+            }
+            else if (scissor)
+            {
+                Raylib.EndScissorMode();
+                scissor = false;
+            }
+            switch (graphic)
+            {
+                case EngineImage image:
+                    DrawImage(image, rect, color);
+                    break;
+                case Label label:
+                    glyphs += DrawLabel(label, rect, color, _fonts);
+                    break;
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+        LastGlyphCount = glyphs;
+        LastGraphicCount = list.Count;
+    }
+
+    private void DrawImage(EngineImage image, RectTransform rect, EngineColor color)
+    {
+        var box = rect.ScreenRect;
+        if (box.Width <= 0f || box.Height <= 0f) return;
+        var tint = ToRay(color);
+        var sprite = image.Sprite;
+        if (sprite is null)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), tint);
+            return;
+        }
+        var texture = _textures.Get(sprite.Texture);
+        var region = sprite.Region;
+        var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
+        if (image.DrawsSliced)
+        {
+            DrawSliced(texture, sprite, image.BorderScale * PixelScale(rect), box, tint);
+            return;
+        }
+        var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        if (image.PreserveAspect)
+        {
+            float aspect = sprite.Aspect;
+            float w = box.Width, h = box.Height;
+            if (w / h > aspect) w = h * aspect;
+            else h = w / aspect;
+            dest = new Rectangle(box.X + (box.Width - w) * 0.5f, box.Y + (box.Height - h) * 0.5f, w, h);
+        }
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Nine pieces: corners keep the border's size on screen, edges stretch one way, the centre both.</summary>
+    private static void DrawSliced(Texture2D texture, Sprite sprite, float borderScale, UiRect box, RayColor tint)
+    {
+        var r = sprite.Region;
+        var b = sprite.Border; // left, bottom, right, top in texture pixels
+        float left = b.X * borderScale, right = b.Z * borderScale, top = b.W * borderScale, bottom = b.Y * borderScale;
+        // A panel smaller than its corners shrinks them alike rather than overlapping them.
+        if (left + right > box.Width && left + right > 0f)
+        {
+            float f = box.Width / (left + right);
+            left *= f;
+            right *= f;
+        }
+        if (top + bottom > box.Height && top + bottom > 0f)
+        {
+            float f = box.Height / (top + bottom);
+            top *= f;
+            bottom *= f;
+        }
+        Span<float> sx = [r.X, r.X + b.X, r.XMax - b.Z, r.XMax];
+        Span<float> sy = [r.Y, r.Y + b.W, r.YMax - b.Y, r.YMax];
+        Span<float> dx = [box.X, box.X + left, box.XMax - right, box.XMax];
+        Span<float> dy = [box.Y, box.Y + top, box.YMax - bottom, box.YMax];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                float dw = dx[col + 1] - dx[col], dh = dy[row + 1] - dy[row];
+                float sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
+                if (dw <= 0f || dh <= 0f || sw <= 0f || sh <= 0f) continue;
+                Raylib.DrawTexturePro(texture, new Rectangle(sx[col], sy[row], sw, sh), new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
+            }
+        }
+    }
+
+    private int DrawLabel(Label label, RectTransform rect, EngineColor color, UiFonts fonts)
+    {
+        if (label.Text.Length == 0) return 0;
+        var box = rect.ScreenRect;
+        var layout = _layouts.GetValue(label, static _ => new UiTextLayout());
+        layout.Update(label, PixelScale(rect), box.Width, box.Height, fonts);
+        var glyphs = layout.Glyphs;
+        var plain = ToRay(color);
+        var tintBy = label.Tint;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            // A tagged colour replaces the label's colour but still takes its alpha (fades) and the button tint.
+            var tint = g.HasColor
+                ? ToRay(new EngineColor(g.Color.R * tintBy.R, g.Color.G * tintBy.G, g.Color.B * tintBy.B, g.Color.A * color.A))
+                : plain;
+            var at = UiTextLayout.Snap(box.X + g.Dest.X, box.Y + g.Dest.Y);
+            var dest = new Rectangle(at.X, at.Y, g.Dest.Width, g.Dest.Height);
+            Raylib.DrawTexturePro(g.Atlas.Texture, g.Source, dest, Vector2.Zero, 0f, tint);
+            if (g.FakeBold)
+            {
+                dest.X += MathF.Max(1f, g.Dest.Height / 40f);
+                Raylib.DrawTexturePro(g.Atlas.Texture, g.Source, dest, Vector2.Zero, 0f, tint);
+            }
+        }
+        return glyphs.Length;
+    }
+
+    /// <summary>Screen pixels per unit of the element's own rectangle (the canvas scale times any scaling above it).</summary>
+    private static float PixelScale(RectTransform rect)
+    {
+        var size = rect.Size;
+        var box = rect.ScreenRect;
+        if (size.Y > 1e-4f) return box.Height / size.Y;
+        if (size.X > 1e-4f) return box.Width / size.X;
+        return rect.GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+    }
+
+    private static RayColor ToRay(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts?.Dispose();
+        _fonts = null;
     }
 }

@@ -30,5 +30,11 @@ public abstract class Graphic : Behaviour
     /// <summary>The canvas that drew this graphic at the last layout, or null when it was not drawn.</summary>
     public Canvas? Canvas { get; internal set; }
 
+    /// <summary>The screen rectangle (pixels) this graphic is clipped to by masks above it, as of the last layout.</summary>
+    public UiRect ClipRect { get; internal set; }
+
+    /// <summary>Whether a mask above this graphic clips it.</summary>
+    public bool IsClipped { get; internal set; }
+
     internal int DrawFrame;
 }

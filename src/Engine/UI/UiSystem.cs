@@ -79,7 +79,7 @@ public sealed class UiSystem
             if (!canvas.IsActiveAndEnabled || canvas.RectTransform is not { } root) continue;
             if (root.Parent is not null && root.Parent.GameObject.GetComponentInParent<Canvas>() is not null) continue;
             canvas.PlaceOnScreen(screen.Width, screen.Height);
-            LayoutTree(root, canvas, canvas.ScaleFactor, screen.Height);
+            LayoutTree(root, canvas, canvas.ScaleFactor, screen.Height, default, clipped: false);
         }
     }
 
@@ -106,11 +106,12 @@ public sealed class UiSystem
 
     private static bool Precedes(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableSerial < b.EnableSerial);
 
-    private void LayoutTree(RectTransform rect, Canvas canvas, float scale, int screenHeight)
+    private void LayoutTree(RectTransform rect, Canvas canvas, float scale, int screenHeight, UiRect clip, bool clipped)
     {
         var go = rect.GameObject;
         if (!go.ActiveInHierarchy) return;
         rect.Layout(scale, screenHeight);
+        bool masks = false;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -119,14 +120,22 @@ public sealed class UiSystem
             {
                 g.Canvas = canvas;
                 g.DrawFrame = _layoutFrame;
+                g.ClipRect = clip;
+                g.IsClipped = clipped;
                 _drawList.Add(g);
             }
             else if (c is Button b && b.IsActiveAndEnabled) _buttons.Add(b);
+            else if (c is RectMask m && m.IsActiveAndEnabled) masks = true;
+        }
+        if (masks)
+        {
+            clip = clipped ? UiRect.Intersect(clip, rect.ScreenRect) : rect.ScreenRect;
+            clipped = true;
         }
         var children = rect.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            if (children[i] is RectTransform child && child.IsAlive) LayoutTree(child, canvas, scale, screenHeight);
+            if (children[i] is RectTransform child && child.IsAlive) LayoutTree(child, canvas, scale, screenHeight, clip, clipped);
         }
     }
 
@@ -137,7 +146,7 @@ public sealed class UiSystem
         {
             var g = _drawList[i];
             if (!g.RaycastTarget || !g.IsActiveAndEnabled || g.RectTransform is not { } rect) continue;
-            if (rect.ScreenRect.Contains(screenPoint)) return g;
+            if (rect.ScreenRect.Contains(screenPoint) && (!g.IsClipped || (g.ClipRect.Width > 0f && g.ClipRect.Height > 0f && g.ClipRect.Contains(screenPoint)))) return g;
         }
         return null;
     }

@@ -214,6 +214,31 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void AMaskHidesItsChildrenFromThePointerOutsideItsRect()
+    {
+        var ui = new UiTestScene();
+        var (_, heard) = ui.AddPlayArea();
+        var clicks = new List<string>();
+        // A folded settings panel: zero height, its switch hanging below where the panel would open.
+        var holder = UiFactory.CreateRect(ui.Root, "Holder", UiFactory.Center, Vector2.Zero, new Vector2(200, 0));
+        holder.Pivot = UiFactory.TopCenter;
+        holder.GameObject.AddComponent<RectMask>();
+        var sound = (RectTransform)AddButton(ui, "Sound", clicks, holder).Transform;
+        sound.SetAnchors(UiFactory.TopCenter, UiFactory.TopCenter, UiFactory.Center);
+        sound.AnchoredPosition = new Vector2(0, -100);
+        ui.Step();
+
+        ui.Tap(new Vector2(540, 1060));
+        Assert.Empty(clicks);
+        Assert.Equal(["down", "up"], heard);
+
+        holder.SizeDelta = new Vector2(200, 300);
+        ui.Step();
+        ui.Tap(new Vector2(540, 1060));
+        Assert.Equal(["Sound"], clicks);
+    }
+
+    [Fact]
     public void AnExceptionInAClickListenerSurfacesInTests()
     {
         var ui = new UiTestScene();

@@ -35,6 +35,4 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Whether a mask above this graphic clips it.</summary>
     public bool IsClipped { get; internal set; }
-
-    internal int DrawFrame;
 }

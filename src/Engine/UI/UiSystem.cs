@@ -24,7 +24,6 @@ public sealed class UiSystem
     private readonly PointerEventData _eventData = new();
     private bool _orderDirty;
     private int _enableSerial;
-    private int _layoutFrame;
 
     private GameObject? _hovered;
     private GameObject? _pressTarget;
@@ -71,7 +70,6 @@ public sealed class UiSystem
         if (_orderDirty) SortCanvases();
         _drawList.Clear();
         _buttons.Clear();
-        _layoutFrame++;
         var screen = _scene.Screen;
         for (int i = 0; i < _sortedCanvases.Count; i++)
         {
@@ -119,7 +117,6 @@ public sealed class UiSystem
             if (c is Graphic g && g.IsActiveAndEnabled)
             {
                 g.Canvas = canvas;
-                g.DrawFrame = _layoutFrame;
                 g.ClipRect = clip;
                 g.IsClipped = clipped;
                 _drawList.Add(g);

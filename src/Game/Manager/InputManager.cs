@@ -49,6 +49,17 @@ public class InputManager : Behaviour
         remove => State.Release -= value;
     }
 
+    /// <summary>Makes the play area under <paramref name="canvasRoot"/>: a transparent full-screen element that takes
+    /// the pointer, placed first so every button and popup of the canvas lies in front of it, with the manager on it.</summary>
+    internal static InputManager InstallOnPlayArea(Transform canvasRoot)
+    {
+        ArgumentNullException.ThrowIfNull(canvasRoot);
+        var area = UiFactory.CreateStretched(canvasRoot, "PlayArea");
+        area.SetSiblingIndex(0);
+        UiFactory.AddImage(area, Color.Clear);
+        return area.GameObject.AddComponent<InputManager>();
+    }
+
     private static Events State => (Scene.Current ?? throw new InvalidOperationException("InputManager's events were used with no running scene.")).ClassState<Events>();
 
     protected override void Awake()

@@ -22,10 +22,8 @@ public class InputManagerTests
             Scene.Screen.Resize(width, height);
             new GameObject(Scene, "Main Camera").AddComponent<Camera>().IsMain = true;
             var canvas = UiFactory.CreateCanvas(Scene);
-            var playArea = UiFactory.CreateStretched(canvas.Transform, "PlayArea");
-            UiFactory.AddImage(playArea, Color.Clear);
-            Manager = playArea.GameObject.AddComponent<InputManager>();
             Button = UiFactory.CreateButton(canvas.Transform, "Play", UiFactory.Center, Vector2.Zero, new Vector2(300, 150), Color.White);
+            Manager = InputManager.InstallOnPlayArea(canvas.Transform);
             InputManager.OnPress += () => Events.Add("press");
             InputManager.OnRelease += () => Events.Add("release");
             InputManager.OnDrag += d =>

@@ -55,7 +55,7 @@ public static class PrimitiveMeshes
         return b.Build("Cube");
     }
 
-    public static Mesh CreateSphere(float radius, int rings = 14, int segments = 24)
+    public static Mesh CreateSphere(float radius, int rings = 10, int segments = 18)
     {
         var profile = new (float Radius, float Y, Vector2 Normal)[rings + 1];
         for (int i = 0; i <= rings; i++)
@@ -69,7 +69,7 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A capsule along y: a cylinder with a half sphere at each end, <paramref name="height"/> from tip to tip.</summary>
-    public static Mesh CreateCapsule(float radius, float height, int capRings = 6, int segments = 24)
+    public static Mesh CreateCapsule(float radius, float height, int capRings = 4, int segments = 18)
     {
         float half = MathF.Max(0f, height * 0.5f - radius);
         var profile = new List<(float, float, Vector2)>();
@@ -147,7 +147,7 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A box of <paramref name="size"/> whose edges and corners are rounded with <paramref name="radius"/>.</summary>
-    public static Mesh CreateRoundedBox(Vector3 size, float radius, int steps = 6)
+    public static Mesh CreateRoundedBox(Vector3 size, float radius, int steps = 4)
     {
         var h = size * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));

@@ -168,6 +168,8 @@ public static partial class GalleryScene
         var field = new GameObject(scene, "Field", parent);
         var materials = new Material[Palette.Length];
         for (int i = 0; i < materials.Length; i++) materials[i] = new Material($"Field{i}", Palette[i]);
+        // Small pieces need few triangles; the software rasteriser the figures are taken on pays for each one.
+        var pebble = PrimitiveMeshes.CreateSphere(0.5f, 8, 12);
         int columns = 20;
         for (int i = 0; i < count; i++)
         {
@@ -175,7 +177,8 @@ public static partial class GalleryScene
             bool sphere = (row + col) % 2 == 0;
             float size = 0.35f + 0.15f * ((i * 7) % 5) / 4f;
             var position = new Vector3((col - (columns - 1) * 0.5f) * 1.1f, size * 0.5f, -3f - row * 1.1f);
-            Shape(scene, field.Transform, "Piece", sphere ? PrimitiveType.Sphere : PrimitiveType.Cube, materials[i % materials.Length], position, new Vector3(size), ref lit);
+            var piece = Shape(scene, field.Transform, "Piece", sphere ? null : PrimitiveType.Cube, materials[i % materials.Length], position, new Vector3(size), ref lit);
+            if (sphere) piece.Mesh = pebble;
         }
     }
 

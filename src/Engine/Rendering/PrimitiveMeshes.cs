@@ -104,8 +104,8 @@ public static class PrimitiveMeshes
         float h = height * 0.5f;
         var slope = Vector2.Normalize(new Vector2(height, radius));
         var b = new Builder();
-        // The tip ring has a tiny radius so that every side vertex keeps a proper slanted normal.
-        b.Lathe([(radius, -h, slope), (radius * 1e-3f, h, slope)], segments);
+        // The tip is a ring of vertices at one point, each with its own slanted normal, so the side shades smoothly.
+        b.Lathe([(radius, -h, slope), (0f, h, slope)], segments);
         b.Disc(radius, -h, up: false, segments);
         return b.Build("Cone");
     }

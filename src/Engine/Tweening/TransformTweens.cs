@@ -55,6 +55,7 @@ public static class TransformTweens
     /// Moves the local position along a curve that begins where the transform is and passes through
     /// <paramref name="waypoints"/>, at constant speed over <paramref name="duration"/>;
     /// <paramref name="resolution"/> is the number of samples per segment used to measure its length.
+    /// Made relative, the waypoints are offsets from where the transform is when the tween starts.
     /// </summary>
     public static Tween TweenLocalPath(this Transform transform, Vector3[] waypoints, float duration, PathType type = PathType.CatmullRom, int resolution = 10)
     {

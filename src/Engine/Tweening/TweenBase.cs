@@ -146,8 +146,8 @@ public abstract class TweenBase
         _completing = true;
         try
         {
-            EnsureStarted();
-            Goto(TotalDuration);
+            // Past the last loop, whatever rounding the total has.
+            Goto(double.PositiveInfinity);
         }
         finally
         {
@@ -176,7 +176,7 @@ public abstract class TweenBase
 
     internal void MarkKilled() => _killed = true;
 
-    internal void EnsureStarted()
+    private void EnsureStarted()
     {
         if (Started) return;
         Started = true;

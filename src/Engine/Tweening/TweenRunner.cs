@@ -60,6 +60,9 @@ public sealed class TweenRunner
         return KillIn(_running, target, complete) + KillIn(_pending, target, complete);
     }
 
+    /// <summary>Kills every running tween and sequence; returns how many (see <see cref="Kill"/>).</summary>
+    public int KillAll(bool complete = false) => KillEverything(_running, complete) + KillEverything(_pending, complete);
+
     internal Tween AddTransform(Transform transform, TweenProperty property, int axis, TweenValueKind kind, Vector4 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
@@ -156,6 +159,20 @@ public sealed class TweenRunner
         {
             var t = list[i];
             if (t.Parent is null) killed += KillTree(t, target, complete);
+        }
+        return killed;
+    }
+
+    private static int KillEverything(List<TweenBase> list, bool complete)
+    {
+        int killed = 0;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.Parent is not null || !t.IsActive) continue;
+            t.Kill(complete);
+            killed++;
         }
         return killed;
     }

@@ -25,6 +25,12 @@ public class TweenLifecycleTests
         Assert.Equal(completions, cell.Completions);
         Assert.Equal(1f, other.Value);
         Assert.Equal(0, host.Scene.Tweens.Kill(cell, complete));
+
+        cell.To(host.Scene, 2f, 1f);
+        host.Scene.Tweens.Sequence().Append(other.To(host.Scene, 0f, 1f));
+        Assert.Equal(2, host.Scene.Tweens.KillAll(complete));
+        Assert.Equal(0, host.Scene.Tweens.ActiveCount);
+        Assert.Equal(complete ? (2f, 0f) : (expected, 1f), (cell.Value, other.Value));
     }
 
     [Fact]

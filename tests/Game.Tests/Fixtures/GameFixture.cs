@@ -1,0 +1,155 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Cameras;
+using Nestwing.Engine.Rendering;
+using Nestwing.Engine.Splines;
+using Nestwing.Engine.UI;
+using Nestwing.Services.Analytics;
+using Nestwing.Services.Attribution;
+using Nestwing.Services.Haptics;
+using ZemboGames;
+using ZemboGames.Manager;
+using ZemboGames.UI;
+
+namespace Nestwing.Game.Tests.Fixtures;
+
+/// <summary>
+/// A headless game scene with the managers the level flow needs: game, prefs and level managers, the four
+/// screens behind a UI manager, the camera manager with its four state cameras, an object pooler with a "coinUI" pool of three, an input
+/// manager on the play area and recording services; optionally the character with its stack. Like a scene
+/// load, every manager wakes before the first frame; the constructor runs that first frame, which loads the
+/// first level.
+/// </summary>
+internal sealed class GameFixture
+{
+    public static readonly AttributionSettings Tokens = new()
+    {
+        LevelStartToken = "start1",
+        LevelSuccessToken = "succe1",
+        LevelFailureToken = "fail01",
+    };
+
+    public const string CoinPoolTag = "coinUI";
+
+    public GameFixture(FixtureOptions? options = null)
+    {
+        Options = options ?? new FixtureOptions();
+        Host = new HeadlessHost(new Scene(Options.Seed) { RethrowExceptions = true });
+        Scene.Log.AddSink(Log);
+        Scene.SetService<IAnalytics>(Analytics);
+        Scene.SetService<IAttribution>(Attribution);
+        Scene.SetService<IHaptics>(Haptics);
+        if (Options.StoredLevelIndex is { } stored) Scene.Store.SetInt(PrefsManager.LevelIndexKey, stored);
+
+        for (int i = 0; i < Options.LevelCount; i++) Templates.Add(BuildTemplate(i));
+
+        var managers = new GameObject(Scene, "Managers");
+        managers.SetActive(false);
+        BuildCameras(managers.Transform);
+        BuildScreens();
+
+        Game = Child<GameManager>(managers, "GameManager");
+        Game.playerSettings.defaultSpeed = Options.DefaultSpeed;
+        Game.playerSettings.movementSensitivity = Options.MovementSensitivity;
+        Game.playerSettings.localPositionXBorder = Options.LocalPositionXBorder;
+        Prefs = Child<PrefsManager>(managers, "PrefsManager");
+        Pooler = Child<ObjectPooler>(managers, "ObjectPooler");
+        var coin = Scene.CreateTemplate("CoinUI").AddComponent<CoinUI>();
+        Pooler.pools.Add(new ObjectPooler.Pool(CoinPoolTag, coin, 3));
+        Levels = Child<LevelManager>(managers, "LevelManager");
+        Levels.levelTemplates.AddRange(Templates);
+        Levels.startLevelAuto = Options.StartLevelAuto;
+        Levels.attributionSettings = Tokens;
+        Ui = Child<UIManager>(managers, "UIManager");
+        Ui.homeUI = Home;
+        Ui.gameUI = GameScreen;
+        Ui.levelCompletedUI = Completed;
+        Ui.levelFailedUI = Failed;
+
+        managers.SetActive(true);
+        Host.Step();
+    }
+
+    public FixtureOptions Options { get; }
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public MemoryLogSink Log { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
+    public RecordingAttribution Attribution { get; } = new();
+    public RecordingHaptics Haptics { get; } = new();
+    public List<Level> Templates { get; } = new();
+
+    public GameManager Game { get; }
+    public PrefsManager Prefs { get; }
+    public LevelManager Levels { get; }
+    public ObjectPooler Pooler { get; }
+    public UIManager Ui { get; }
+    public CameraManager Cameras { get; private set; } = null!;
+    public HomeUI Home { get; private set; } = null!;
+    public GameUI GameScreen { get; private set; } = null!;
+    public LevelCompletedUI Completed { get; private set; } = null!;
+    public LevelFailedUI Failed { get; private set; } = null!;
+    public Label LevelLabel { get; private set; } = null!;
+
+    /// <summary>The template the current level was made from.</summary>
+    public int CurrentTemplateIndex => Templates.FindIndex(t => t.GameObject.Name == LevelManager.CurrentLevel?.GameObject.Name);
+
+    public int StoredLevelIndex => Scene.Store.GetInt(PrefsManager.LevelIndexKey, -1);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    private Level BuildTemplate(int index)
+    {
+        var root = Scene.CreateTemplate("Level " + index);
+        var level = root.AddComponent<Level>();
+        var track = new GameObject(Scene, "Track", root.Transform).AddComponent<Spline>();
+        track.SetPoints([Vector3.Zero, new Vector3(0, 0, Options.TrackLength)]);
+        Options.BuildLevel?.Invoke(root, index);
+        return level;
+    }
+
+    private void BuildCameras(Transform parent)
+    {
+        var main = new GameObject(Scene, "Main Camera");
+        main.AddComponent<Camera>().IsMain = true;
+        main.AddComponent<CameraBrain>();
+        var root = new GameObject(Scene, "Cameras", parent);
+        AddCamera<GameCam>(root.Transform, "GameCam");
+        AddCamera<SuccessCam>(root.Transform, "SuccessCam");
+        AddCamera<FailureCam>(root.Transform, "FailureCam");
+        AddCamera<FinishCam>(root.Transform, "FinishCam");
+        Cameras = root.AddComponent<CameraManager>();
+    }
+
+    private static void AddCamera<T>(Transform parent, string name) where T : VirtualCamera, new()
+    {
+        var go = new GameObject(parent.Scene, name, parent);
+        go.AddComponent<RigCamera>();
+        go.AddComponent<FollowStage>();
+        go.AddComponent<NoiseStage>();
+        go.AddComponent<T>();
+    }
+
+    private void BuildScreens()
+    {
+        var canvas = UiFactory.CreateCanvas(Scene);
+        var playArea = UiFactory.CreateStretched(canvas.Transform, "PlayArea");
+        UiFactory.AddImage(playArea, Color.Clear);
+        playArea.GameObject.AddComponent<InputManager>();
+
+        Home = UiFactory.CreateStretched(canvas.Transform, "HomeUI").GameObject.AddComponent<HomeUI>();
+        var gameRect = UiFactory.CreateStretched(canvas.Transform, "GameUI");
+        LevelLabel = UiFactory.CreateLabel(gameRect, "LevelCount", UiFactory.TopCenter, new Vector2(0, -100), new Vector2(400, 80), "", 48f, Color.White);
+        var settings = UiFactory.CreateRect(gameRect, "Settings", UiFactory.TopRight, new Vector2(-40, -200), new Vector2(120, 120));
+        GameScreen = gameRect.GameObject.AddComponent<GameUI>();
+        GameScreen.levelCountText = LevelLabel;
+        GameScreen.settingsHolder = settings;
+        Completed = UiFactory.CreateStretched(canvas.Transform, "LevelCompletedUI").GameObject.AddComponent<LevelCompletedUI>();
+        Failed = UiFactory.CreateStretched(canvas.Transform, "LevelFailedUI").GameObject.AddComponent<LevelFailedUI>();
+    }
+
+    private static T Child<T>(GameObject parent, string name) where T : Component, new()
+        => new GameObject(parent.Scene, name, parent.Transform).AddComponent<T>();
+}

@@ -66,7 +66,10 @@ internal sealed class GameFixture
         Ui.levelCompletedUI = Completed;
         Ui.levelFailedUI = Failed;
 
+        var player = Options.WithPlayer ? BuildPlayer() : null;
+
         managers.SetActive(true);
+        player?.SetActive(true);
         Host.Step();
     }
 
@@ -90,6 +93,11 @@ internal sealed class GameFixture
     public LevelCompletedUI Completed { get; private set; } = null!;
     public LevelFailedUI Failed { get; private set; } = null!;
     public Label LevelLabel { get; private set; } = null!;
+
+    /// <summary>The spline follower that carries the character (with <see cref="FixtureOptions.WithPlayer"/>).</summary>
+    public SplineFollower Follower { get; private set; } = null!;
+    public PlayerMovement Movement { get; private set; } = null!;
+    public Transform Character => Movement.Transform;
 
     /// <summary>The template the current level was made from.</summary>
     public int CurrentTemplateIndex => Templates.FindIndex(t => t.GameObject.Name == LevelManager.CurrentLevel?.GameObject.Name);
@@ -148,6 +156,31 @@ internal sealed class GameFixture
         GameScreen.settingsHolder = settings;
         Completed = UiFactory.CreateStretched(canvas.Transform, "LevelCompletedUI").GameObject.AddComponent<LevelCompletedUI>();
         Failed = UiFactory.CreateStretched(canvas.Transform, "LevelFailedUI").GameObject.AddComponent<LevelFailedUI>();
+    }
+
+    private GameObject BuildPlayer()
+    {
+        var root = new GameObject(Scene, "Player");
+        root.SetActive(false);
+        Follower = root.AddComponent<SplineFollower>();
+        var character = new GameObject(Scene, "Character", root.Transform);
+        Movement = character.AddComponent<PlayerMovement>();
+        Movement.splineFollower = Follower;
+        return root;
+    }
+
+    /// <summary>Drags the pointer sideways by <paramref name="delta"/> drag units (screen widths on the 1080-wide screen) in one frame.</summary>
+    public void Drag(float delta, float vertical = 0f)
+    {
+        var input = Scene.Input;
+        if (!input.PointerDown)
+        {
+            input.PressPointer(new Vector2(Scene.Screen.Width / 2f, Scene.Screen.Height / 2f));
+            Step();
+        }
+        var at = input.PointerPosition;
+        input.MovePointer(new Vector2(at.X + delta * Scene.Screen.Width, at.Y - vertical * Scene.Screen.Height));
+        Step();
     }
 
     private static T Child<T>(GameObject parent, string name) where T : Component, new()

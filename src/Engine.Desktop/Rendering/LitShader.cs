@@ -64,11 +64,13 @@ internal sealed unsafe class LitShader : IDisposable
             if (unlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                float wrap = clamp((dot(n, lightDir) + 0.3) / 1.3, 0.0, 1.0);
+                float wrap = clamp((dot(n, lightDir) + 0.25) / 1.25, 0.0, 1.0);
                 vec3 toEye = normalize(viewPos - fragPosition);
-                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.2;
-                vec3 sky = ambient * (0.75 + 0.35 * (n.y * 0.5 + 0.5));
-                color = base.rgb * (sky + lightColor * wrap) + rim * lightColor;
+                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 4.0) * 0.15;
+                vec3 sky = ambient * (0.7 + 0.3 * (n.y * 0.5 + 0.5));
+                color = base.rgb * (sky + lightColor * wrap) + rim * lightColor * base.rgb;
+                // Roll off highlights instead of clipping them, so bright colours keep their hue.
+                color = color / (1.0 + max(color - 0.8, 0.0));
             }
             if (fogRange.y > fogRange.x)
             {

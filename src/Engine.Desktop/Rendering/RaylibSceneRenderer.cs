@@ -168,7 +168,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         var toLight = _toLight;
         float slope = toLight.Y > 0.2f ? (center.Y - ground) / toLight.Y : 0f;
         center -= new Vector3(toLight.X, 0f, toLight.Z) * MathF.Min(slope, footprint);
-        float scale = footprint * (1.25f + lift * 0.5f);
+        float scale = footprint * (1.5f + lift * 0.5f);
         float alpha = settings.ShadowStrength * (1f - lift);
         var world = Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(center.X, ground + 0.01f, center.Z);
         _shadowBatch!.Add(RaylibSpace.Model(world, new EngineColor(0f, 0f, 0.05f, alpha)));

@@ -5,7 +5,7 @@ namespace Nestwing.Engine.Rendering;
 /// <summary>
 /// Bursts of short-lived particles flying out from the object, simulated in world space in a fixed
 /// buffer of <see cref="Capacity"/> particles (nothing is allocated while it plays). Size and colour
-/// go from their start to their end values over each particle's life. Plays when created if
+/// go from their start to their end values over each particle's life. Plays from its first frame if
 /// <see cref="PlayOnAwake"/>; with <see cref="Loop"/> it bursts again every <see cref="Duration"/> seconds.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
@@ -137,10 +137,12 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
-    protected override void Awake()
+    protected override void Awake() => Allocate();
+
+    // On the first frame rather than at creation, so that an effect built in code has its settings by then.
+    protected override void Start()
     {
-        Allocate();
-        if (PlayOnAwake) Play();
+        if (PlayOnAwake && !IsPlaying) Play();
     }
 
     protected override void OnEnable() => RenderRegistry.Of(Scene).Particles.Add(this);

@@ -30,13 +30,13 @@ public static partial class GalleryScene
 
         var settings = RenderSettings.Of(scene);
         settings.Skybox = Material.Sky(new Color(0.32f, 0.56f, 0.92f), new Color(0.86f, 0.92f, 0.98f));
-        settings.AmbientColor = new Color(0.5f, 0.54f, 0.62f);
+        settings.AmbientColor = new Color(0.42f, 0.45f, 0.55f);
 
         var sun = new GameObject(scene, "Sun", root.Transform);
         sun.Transform.LocalRotation = MathUtil.Euler(50f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.85f;
+        sun.AddComponent<Light>().Intensity = 0.8f;
 
-        var ground = Shape(scene, root.Transform, "Ground", PrimitiveType.Plane, new Material("Ground", new Color(0.55f, 0.78f, 0.45f))
+        var ground = Shape(scene, root.Transform, "Ground", PrimitiveType.Plane, new Material("Ground", new Color(0.5f, 0.72f, 0.4f))
         {
             Texture = Texture.Checker(64, 2, Color.White, new Color(0.92f, 0.95f, 0.9f)),
             TextureScale = new Vector2(12f, 12f),
@@ -120,7 +120,7 @@ public static partial class GalleryScene
     private static void BuildParticles(Scene scene, Transform parent)
     {
         var go = new GameObject(scene, "Sparks", parent);
-        go.Transform.LocalPosition = new Vector3(6f, 0.2f, 4f);
+        go.Transform.LocalPosition = new Vector3(4.5f, 0.2f, 1.5f);
         var fx = go.AddComponent<ParticleEffect>();
         fx.Capacity = 80;
         fx.BurstCount = 60;

@@ -8,12 +8,10 @@ public class ParticleEffectTests
     private static (HeadlessHost Host, ParticleEffect Fx) Make(Action<ParticleEffect>? setup = null, bool playOnAwake = true)
     {
         var host = new HeadlessHost(new Scene { RethrowExceptions = true });
-        var go = new GameObject(host.Scene, "Fx");
-        go.SetActive(false);
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = new GameObject(host.Scene, "Fx").AddComponent<ParticleEffect>();
         fx.PlayOnAwake = playOnAwake;
         setup?.Invoke(fx);
-        go.SetActive(true);
+        host.Step();
         return (host, fx);
     }
 
@@ -21,7 +19,7 @@ public class ParticleEffectTests
     [InlineData(20, 64, 20)]
     [InlineData(100, 30, 30)]
     [InlineData(0, 8, 0)]
-    public void BurstEmitsItsCountUpToCapacityWhenCreated(int burst, int capacity, int alive)
+    public void BurstEmitsItsCountUpToCapacityOnItsFirstFrame(int burst, int capacity, int alive)
     {
         var (_, fx) = Make(f =>
         {
@@ -39,9 +37,9 @@ public class ParticleEffectTests
             f.BurstCount = 10;
             f.Lifetime = 0.5f;
         });
-        host.StepSeconds(0.4f);
+        host.StepSeconds(0.38f);
         Assert.Equal(10, fx.AliveCount);
-        host.StepSeconds(0.2f);
+        host.StepSeconds(0.15f);
         Assert.Equal(0, fx.AliveCount);
         Assert.False(fx.IsPlaying);
     }
@@ -58,7 +56,7 @@ public class ParticleEffectTests
         });
         host.StepSeconds(0.5f);
         Assert.Equal(0, fx.AliveCount);
-        host.StepSeconds(0.55f);
+        host.StepSeconds(0.52f);
         Assert.Equal(5, fx.AliveCount);
         fx.Stop();
         host.StepSeconds(2f);
@@ -111,5 +109,21 @@ public class ParticleEffectTests
             var dir = Vector3.Normalize(p - fx.Transform.Position);
             Assert.True(Vector3.Dot(dir, up) >= MathF.Cos(20.5f * MathUtil.Deg2Rad), $"{dir} is outside the cone around {up}");
         }
+    }
+
+    [Fact]
+    public void CopyOfATemplatePlaysOnItsFirstFrameWhereItWasPlaced()
+    {
+        var host = new HeadlessHost(new Scene { RethrowExceptions = true });
+        var template = host.Scene.CreateTemplate("Confetti");
+        var original = template.AddComponent<ParticleEffect>();
+        original.BurstCount = 12;
+        original.StartSpeed = 0f;
+        original.GravityModifier = 0f;
+        var copy = host.Scene.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity).GetComponent<ParticleEffect>()!;
+        host.Step();
+        Assert.Equal(12, copy.AliveCount);
+        Assert.Equal(0, original.AliveCount);
+        Assert.All(copy.Positions.ToArray(), p => Assert.Equal(new Vector3(5f, 0f, 0f), p));
     }
 }

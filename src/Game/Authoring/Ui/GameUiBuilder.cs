@@ -1,0 +1,134 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Audio;
+using Nestwing.Engine.UI;
+using ZemboGames.Manager;
+using ZemboGames.UI;
+
+namespace ZemboGames.Authoring.Ui;
+
+/// <summary>
+/// Builds the game's buttons, popups, settings switches, tutorial hands, screen transition and overlays.
+/// The main scene calls it once:
+/// <code>var parts = GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game });</code>
+/// after the four screens exist on their canvas with UIManager's fields set, and before the tree goes live
+/// (build into a template and instantiate it; building into a live tree works as well). It adds:
+/// <list type="bullet">
+/// <item>home screen: the play button (bottom centre) and the slide hint "Hold and drag to steer";</item>
+/// <item>game screen: at the top right the gear button and the sound and vibration switches, inside
+/// GameUI.settingsHolder (made here when unset: 150 × 150 closed, growing downward, masked);</item>
+/// <item>level-completed screen: the next button with a tapping hand; level-failed screen: the retry button;</item>
+/// <item>canvases of its own under Root: the popups (sort order 10; the rewarded-advert popup, handed to the
+/// GameManager, and the finish multiplier popup, both hidden), the transition cover (500, TransitionManager),
+/// the advert overlay (900: banner strip and full-screen adverts of the scene's simulated network) and the
+/// haptics panel (1000, toggled with F3);</item>
+/// <item>managers under Root: AudioManager (audio source and synthesised clips), HapticManager and
+/// TutorialManager (tutorial 0 slide, 1 tap, 2 drag).</item>
+/// </list>
+/// Buttons keep above the lowest 220 reference units, where the banner strip lies.
+/// </summary>
+public static class GameUiBuilder
+{
+    public const float BottomButtonY = 300f;
+    private static readonly Vector2 BigButtonSize = new(640f, 190f);
+
+    public static GameUiParts Build(GameUiTargets targets)
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        var root = targets.Root;
+        var ui = targets.UIManager;
+        var home = ui.homeUI ?? throw new ArgumentException("UIManager.homeUI is not set.", nameof(targets));
+        var game = ui.gameUI ?? throw new ArgumentException("UIManager.gameUI is not set.", nameof(targets));
+        var completed = ui.levelCompletedUI ?? throw new ArgumentException("UIManager.levelCompletedUI is not set.", nameof(targets));
+        var failed = ui.levelFailedUI ?? throw new ArgumentException("UIManager.levelFailedUI is not set.", nameof(targets));
+        var icons = SpriteLibrary.Of(root.Scene);
+
+        var audio = BuildAudioManager(root);
+        var haptic = new GameObject(root.Scene, "HapticManager", root).AddComponent<HapticManager>();
+
+        var play = UiKit.ChunkyButton(home.Transform, "Play", UiFactory.BottomCenter, new Vector2(0f, BottomButtonY), BigButtonSize,
+            UiPalette.Go, UiPalette.GoShadow, "PLAY", 96f, icons.Icon(UiIcon.Play)).GameObject.AddComponent<PlayButton>();
+        var next = UiKit.ChunkyButton(completed.Transform, "Next", UiFactory.BottomCenter, new Vector2(0f, BottomButtonY), BigButtonSize,
+            UiPalette.Go, UiPalette.GoShadow, "NEXT", 96f, icons.Icon(UiIcon.Play)).GameObject.AddComponent<NextButton>();
+        var retry = UiKit.ChunkyButton(failed.Transform, "Retry", UiFactory.BottomCenter, new Vector2(0f, BottomButtonY), BigButtonSize,
+            UiPalette.Retry, UiPalette.RetryShadow, "RETRY", 96f).GameObject.AddComponent<RetryButton>();
+
+        var settings = BuildSettingsPanel(game);
+
+        var slide = TutorialBuilder.Slide(home.Transform);
+        var drag = TutorialBuilder.Drag(home.Transform);
+        var tap = TutorialBuilder.Tap(completed.Transform, new Vector2(170f, BottomButtonY + 40f));
+        var tutorials = new GameObject(root.Scene, "TutorialManager", root).AddComponent<TutorialManager>();
+        tutorials.tutorials = [slide, tap, drag];
+
+        var popups = PopupBuilder.Build(root);
+        if (targets.GameManager is { } gameManager) gameManager.rewardedAdPopup = popups.Rewarded;
+
+        return new GameUiParts
+        {
+            AudioManager = audio,
+            HapticManager = haptic,
+            TutorialManager = tutorials,
+            TransitionManager = OverlayBuilder.Transition(root),
+            PlayButton = play,
+            NextButton = next,
+            RetryButton = retry,
+            SettingsButton = settings.Gear,
+            SoundButton = settings.Sound,
+            HapticButton = settings.Haptic,
+            SettingsHolder = settings.Holder,
+            RewardedAdPopup = popups.Rewarded,
+            RewardedClaimButton = popups.RewardedClaim,
+            RewardedCloseButton = popups.RewardedClose,
+            FinishMultiplierPopup = popups.FinishMultiplier,
+            SlideTutorial = slide,
+            TapTutorial = tap,
+            DragTutorial = drag,
+            AdOverlay = OverlayBuilder.Adverts(root),
+            HapticsDebug = OverlayBuilder.HapticsDebug(root, targets.ShowHapticsDebug),
+        };
+    }
+
+    private static AudioManager BuildAudioManager(Transform root)
+    {
+        var go = new GameObject(root.Scene, "AudioManager", root);
+        go.AddComponent<AudioSource>();
+        var audio = go.AddComponent<AudioManager>();
+        audio.backgroundSound = GameSounds.Background();
+        audio.winSound = GameSounds.Win();
+        audio.popupSound = GameSounds.Popup();
+        return audio;
+    }
+
+    /// <summary>
+    /// The fold-out panel: a white pill at the top right whose first entry is the gear that opens it, then one
+    /// row of 100 units per switch, so the open height (100 per entry + 100) leaves a margin of 50 below the last.
+    /// </summary>
+    private static (RectTransform Holder, SettingsButton Gear, SoundButton Sound, HapticButton Haptic) BuildSettingsPanel(GameUI game)
+    {
+        var holder = game.settingsHolder;
+        if (holder is null)
+        {
+            holder = UiFactory.CreateRect(game.Transform, "Settings Holder", UiFactory.TopRight, UiFactory.TopRight, new Vector2(-40f, -215f), new Vector2(150f, 150f), UiFactory.TopRight);
+            UiKit.Panel(holder, UiPalette.Panel, 75f);
+            holder.GameObject.AddComponent<RectMask>();
+            game.settingsHolder = holder;
+        }
+        var icons = SpriteLibrary.Of(holder.Scene);
+        var gear = UiKit.RoundButton(holder, "Settings", UiFactory.TopCenter, new Vector2(0f, -75f), 124f, UiPalette.Accent, icons.Icon(UiIcon.Settings), Color.White, 22f)
+            .GameObject.AddComponent<SettingsButton>();
+        var sound = Switch(holder, "Sound", icons.Icon(UiIcon.Sound), -200f).AddComponent<SoundButton>();
+        var haptic = Switch(holder, "Vibration", icons.Icon(UiIcon.Vibration), -300f).AddComponent<HapticButton>();
+        return (holder, gear, sound, haptic);
+    }
+
+    /// <summary>A switch entry: the icon itself is the button's image, so the faded tint of "off" fades the icon.</summary>
+    private static GameObject Switch(RectTransform holder, string name, Sprite icon, float y)
+    {
+        var rect = UiFactory.CreateRect(holder, name, UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0f, y), new Vector2(92f, 92f), UiFactory.Center);
+        var image = UiFactory.AddImage(rect, UiPalette.Accent, icon);
+        image.PreserveAspect = true;
+        rect.GameObject.AddComponent<Button>().TargetGraphic = image;
+        return rect.GameObject;
+    }
+}

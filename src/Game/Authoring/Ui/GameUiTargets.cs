@@ -1,0 +1,21 @@
+using Nestwing.Engine;
+using ZemboGames.Manager;
+
+namespace ZemboGames.Authoring.Ui;
+
+/// <summary>What <see cref="GameUiBuilder.Build"/> builds into: all parts of one template, or all live.</summary>
+public sealed class GameUiTargets
+{
+    /// <summary>Where the builder puts the objects it makes at the top level: the sound, vibration, tutorial and
+    /// transition managers and the canvases of the popups, the screen transition, the adverts and the debug panel.</summary>
+    public required Transform Root { get; init; }
+
+    /// <summary>The screens' manager, with its four screens already set; the screens sit on their canvas.</summary>
+    public required UIManager UIManager { get; init; }
+
+    /// <summary>Receives the rewarded-advert popup; may be left unset.</summary>
+    public GameManager? GameManager { get; init; }
+
+    /// <summary>Shows the haptics panel from the start (F3 toggles it in any case).</summary>
+    public bool ShowHapticsDebug { get; init; }
+}

@@ -37,6 +37,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private RayMaterial _material;
     private InstanceBatch? _shadowBatch;
     private Vector3 _toLight = Vector3.UnitY;
+    private ViewFrustum _frustum;
 
     public RaylibSceneRenderer(Log log)
     {
@@ -50,6 +51,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     /// <summary>The font world texts are drawn with; null uses Raylib's built-in font.</summary>
     public Func<Font>? FontProvider { get; set; }
+
+    /// <summary>Mesh renderers skipped in the last frame (outside the view, disabled or without a mesh).</summary>
+    public int LastCulled { get; private set; }
 
     /// <summary>Instanced draw calls issued for meshes in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
@@ -93,6 +97,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, near, far));
         }
 
+        _frustum.Set(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
         SetLighting(registry, settings, eye);
         CollectMeshes(registry, settings);
         DrawBatches(transparent: false);
@@ -131,12 +136,15 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         _shadowBatch ??= GetBatch(new BatchKey(_shadowQuad, 0, _softDisc, new Vector4(1f, 1f, 0f, 0f), Unlit: true, Transparent: true));
 
         var renderers = registry.MeshRenderers;
+        int culled = renderers.Count;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled) continue;
             var mesh = r.Mesh;
             if (mesh is null || mesh.VertexCount == 0) continue;
+            r.GetWorldBounds(out var center, out var size);
+            if (!_frustum.Intersects(center, size.Length() * 0.5f)) continue;
             var localToWorld = r.Transform.LocalToWorld;
             int materials = Math.Max(1, r.MaterialCount);
             bool opaque = false;
@@ -150,13 +158,14 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                 GetBatch(key).Add(RaylibSpace.Model(localToWorld, material.Color));
                 opaque |= !key.Transparent;
             }
-            if (r.CastShadow && opaque) AddBlobShadow(r, settings);
+            if (r.CastShadow && opaque) AddBlobShadow(center, size, settings);
+            culled--;
         }
+        LastCulled = culled;
     }
 
-    private void AddBlobShadow(MeshRenderer r, RenderSettings settings)
+    private void AddBlobShadow(Vector3 center, Vector3 size, RenderSettings settings)
     {
-        r.GetWorldBounds(out var center, out var size);
         float ground = settings.ShadowPlaneHeight;
         float bottom = center.Y - size.Y * 0.5f;
         float height = bottom - ground;

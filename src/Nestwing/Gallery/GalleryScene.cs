@@ -127,7 +127,7 @@ public static partial class GalleryScene
         fx.Lifetime = 1.3f;
         fx.StartSpeed = 6f;
         fx.ConeAngle = 30f;
-        fx.StartSize = 0.35f;
+        fx.StartSize = 0.5f;
         fx.EndSize = 0.05f;
         fx.StartColor = new Color(1f, 0.85f, 0.3f);
         fx.EndColor = new Color(1f, 0.3f, 0.2f, 0f);

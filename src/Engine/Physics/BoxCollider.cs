@@ -21,10 +21,9 @@ public sealed class BoxCollider : Collider
     internal override WorldShape ComputeShape()
     {
         var m = Transform.LocalToWorld;
-        var rotation = Transform.Rotation;
-        var ax = WorldAxis(new Vector3(m.M11, m.M12, m.M13), Vector3.Transform(Vector3.UnitX, rotation), out float sx);
-        var ay = WorldAxis(new Vector3(m.M21, m.M22, m.M23), Vector3.Transform(Vector3.UnitY, rotation), out float sy);
-        var az = WorldAxis(new Vector3(m.M31, m.M32, m.M33), Vector3.Transform(Vector3.UnitZ, rotation), out float sz);
+        var ax = WorldAxis(new Vector3(m.M11, m.M12, m.M13), 0, out float sx);
+        var ay = WorldAxis(new Vector3(m.M21, m.M22, m.M23), 1, out float sy);
+        var az = WorldAxis(new Vector3(m.M31, m.M32, m.M33), 2, out float sz);
         var half = _size * 0.5f * new Vector3(sx, sy, sz);
         return WorldShape.Box(Vector3.Transform(Center, m), ax, ay, az, half);
     }

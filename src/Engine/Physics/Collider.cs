@@ -50,10 +50,13 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape ComputeShape();
 
-    /// <summary>Unit direction and length of one row of the local-to-world matrix: a local axis as it lands in the world.</summary>
-    internal static Vector3 WorldAxis(Vector3 row, Vector3 fallback, out float scale)
+    /// <summary>Unit direction and length of one row of the local-to-world matrix: a local axis as it lands in the world.
+    /// A zero scale flattens the axis away; the rotation then still tells where it points.</summary>
+    internal Vector3 WorldAxis(Vector3 row, int axis, out float scale)
     {
         scale = row.Length();
-        return scale > 1e-9f ? row / scale : fallback;
+        if (scale > 1e-9f) return row / scale;
+        var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        return Vector3.Transform(local, Transform.Rotation);
     }
 }

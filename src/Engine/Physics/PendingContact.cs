@@ -7,6 +7,10 @@ internal struct PendingContact
     public Collider B;
     public int IdA;
     public int IdB;
+
+    /// <summary>Where A and B sat when the step found the contact; slots do not move until the next step.</summary>
+    public int SlotA;
+    public int SlotB;
     public Scene.ContactEvent Kind;
     public Collision? ForA;
     public Collision? ForB;

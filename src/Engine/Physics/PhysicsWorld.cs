@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
 
     private const int InitialCapacity = 64;
 
+
     private readonly Scene _scene;
     private readonly uint[] _ignoredLayers = new uint[PhysicsLayers.Count];
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -30,12 +31,15 @@ public sealed class PhysicsWorld
     private bool _colliderHoles;
     private int _nextRegistrationId;
 
-    // Sweep order: slots sorted by their bounds' low end along the sweep axis, kept from step to step so
+    // Sweep order: colliders sorted by their bounds' low end along the sweep axis, kept from step to step so
     // that an insertion sort usually has almost nothing to do.
-    private int[] _order = new int[InitialCapacity];
-    private float[] _orderMin = new float[InitialCapacity];
-    private float[] _orderMax = new float[InitialCapacity];
+    private SweepEntry[] _sweep = new SweepEntry[InitialCapacity];
+    private float[] _sweepKeys = new float[InitialCapacity];
     private int _sweepAxis = -1;
+
+    // What the sweep needs of each collider, by slot, written while the shapes are refreshed (in slot order,
+    // which is the order the colliders came in) so that sorting reads a compact array instead of the objects.
+    private SweepEntry[] _slotEntries = new SweepEntry[InitialCapacity];
 
     private bool _shapesStale = true;
     private long _syncedFrame = -1;
@@ -48,7 +52,7 @@ public sealed class PhysicsWorld
 
     private ContactPair[] _contacts = new ContactPair[InitialCapacity];
     private int _contactCount;
-    private readonly Dictionary<long, int> _contactIndex = new(InitialCapacity);
+    private readonly Dictionary<long, int> _contactIndex = new(InitialCapacity, PairKeyComparer.Instance);
     private int _stamp;
 
     private PendingContact[] _events = new PendingContact[InitialCapacity];
@@ -145,9 +149,11 @@ public sealed class PhysicsWorld
         int orderWrite = 0;
         for (int k = 0; k < _colliderCount; k++)
         {
-            int slot = _remap[_order[k]];
-            if (slot >= 0) _order[orderWrite++] = slot;
+            int slot = _remap[_sweep[k].Slot];
+            if (slot >= 0) _sweep[orderWrite++].Slot = slot;
         }
+        Array.Clear(_sweep, write, _colliderCount - write);
+        Array.Clear(_slotEntries, write, _colliderCount - write);
         _colliderCount = write;
         _colliderHoles = false;
     }
@@ -162,7 +168,18 @@ public sealed class PhysicsWorld
         for (int slot = 0; slot < _colliderCount; slot++)
         {
             var c = _colliders[slot];
-            if (c is not null) _shapes[slot] = c.ComputeShape();
+            if (c is null) continue;
+            ref var shape = ref _shapes[slot];
+            shape = c.ComputeShape();
+            var owner = c.GameObject;
+            ref var entry = ref _slotEntries[slot];
+            entry.Low = shape.Min;
+            entry.High = shape.Max;
+            entry.Slot = slot;
+            entry.Owner = owner;
+            entry.Layer = owner.Layer & 31;
+            entry.IsTrigger = c.IsTrigger;
+            entry.Id = c.RegistrationId;
         }
     }
 
@@ -183,12 +200,7 @@ public sealed class PhysicsWorld
         int axis = ChooseSweepAxis(n);
         bool fullSort = axis != _sweepAxis;
         _sweepAxis = axis;
-        for (int k = 0; k < n; k++)
-        {
-            ref readonly var s = ref _shapes[_order[k]];
-            _orderMin[k] = Component(s.Min, axis);
-            _orderMax[k] = Component(s.Max, axis);
-        }
+        for (int k = 0; k < n; k++) Fill(ref _sweep[k], axis, out _sweepKeys[k]);
 
         if (!fullSort)
         {
@@ -198,31 +210,30 @@ public sealed class PhysicsWorld
             long shifts = 0;
             for (int i = 1; i < n && !fullSort; i++)
             {
-                float key = _orderMin[i];
-                if (_orderMin[i - 1] <= key) continue;
-                int slot = _order[i];
-                float max = _orderMax[i];
+                float key = _sweepKeys[i];
+                if (_sweepKeys[i - 1] <= key) continue;
+                var entry = _sweep[i];
                 int j = i - 1;
-                while (j >= 0 && _orderMin[j] > key)
+                while (j >= 0 && _sweepKeys[j] > key)
                 {
-                    _orderMin[j + 1] = _orderMin[j];
-                    _orderMax[j + 1] = _orderMax[j];
-                    _order[j + 1] = _order[j];
+                    _sweepKeys[j + 1] = _sweepKeys[j];
+                    _sweep[j + 1] = _sweep[j];
                     j--;
                     shifts++;
                 }
-                _orderMin[j + 1] = key;
-                _orderMax[j + 1] = max;
-                _order[j + 1] = slot;
+                _sweepKeys[j + 1] = key;
+                _sweep[j + 1] = entry;
                 if (shifts > budget) fullSort = true;
             }
         }
+        if (fullSort) Array.Sort(_sweepKeys, _sweep, 0, n);
+    }
 
-        if (fullSort)
-        {
-            Array.Sort(_orderMin, _order, 0, n);
-            for (int k = 0; k < n; k++) _orderMax[k] = Component(_shapes[_order[k]].Max, axis);
-        }
+    private void Fill(ref SweepEntry entry, int axis, out float key)
+    {
+        entry = _slotEntries[entry.Slot];
+        entry.End = Component(entry.High, axis);
+        key = Component(entry.Low, axis);
     }
 
     /// <summary>The axis along which the colliders' centres spread most; it changes only on a clear win, to keep the order coherent.</summary>
@@ -251,32 +262,28 @@ public sealed class PhysicsWorld
     {
         bool moved = false;
         int n = _colliderCount;
+        var sweep = _sweep;
         for (int k = 0; k < n; k++)
         {
-            int slotA = _order[k];
-            float maxA = _orderMax[k];
-            var a = _colliders[slotA]!;
-            var ownerA = a.GameObject;
-            uint ignoredByA = _ignoredLayers[ownerA.Layer & 31];
-            for (int m = k + 1; m < n && _orderMin[m] <= maxA; m++)
+            ref readonly var a = ref sweep[k];
+            uint ignoredByA = _ignoredLayers[a.Layer];
+            for (int m = k + 1; m < n; m++)
             {
-                int slotB = _order[m];
-                if (!_shapes[slotA].BoundsOverlap(_shapes[slotB])) continue;
-                var b = _colliders[slotB]!;
-                var ownerB = b.GameObject;
-                if (ReferenceEquals(ownerA, ownerB)) continue;
-                if ((ignoredByA & (1u << (ownerB.Layer & 31))) != 0) continue;
+                ref readonly var b = ref sweep[m];
+                if (_sweepKeys[m] > a.End) break;
+                if (a.Low.X > b.High.X || b.Low.X > a.High.X || a.Low.Y > b.High.Y || b.Low.Y > a.High.Y || a.Low.Z > b.High.Z || b.Low.Z > a.High.Z) continue;
+                if (ReferenceEquals(a.Owner, b.Owner)) continue;
+                if ((ignoredByA & (1u << b.Layer)) != 0) continue;
                 bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!ShapeQueries.Overlap(_shapes[slotA], _shapes[slotB], !trigger, out var manifold)) continue;
-                moved |= RecordContact(a, b, trigger, manifold);
+                if (!ShapeQueries.Overlap(_shapes[a.Slot], _shapes[b.Slot], !trigger, out var manifold)) continue;
+                moved |= RecordContact(a.Slot, a.Id, b.Slot, b.Id, trigger, manifold);
             }
         }
         return moved;
     }
 
-    private bool RecordContact(Collider a, Collider b, bool trigger, in ContactManifold manifold)
+    private bool RecordContact(int slotA, int idA, int slotB, int idB, bool trigger, in ContactManifold manifold)
     {
-        int idA = a.RegistrationId, idB = b.RegistrationId;
         long key = idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
         Scene.ContactEvent kind;
         int index;
@@ -291,7 +298,7 @@ public sealed class PhysicsWorld
             else
             {
                 // Switching IsTrigger mid-contact ends the old kind of contact and begins the other.
-                PushEvent(existing, existing.IsTrigger ? Scene.ContactEvent.TriggerExit : Scene.ContactEvent.CollisionExit, release: true);
+                PushEvent(existing, existing.IsTrigger ? Scene.ContactEvent.TriggerExit : Scene.ContactEvent.CollisionExit, release: true, existing.IdA == idA ? slotA : slotB, existing.IdA == idA ? slotB : slotA);
                 existing.ForA = existing.ForB = null;
                 existing.IsTrigger = trigger;
                 kind = trigger ? Scene.ContactEvent.TriggerEnter : Scene.ContactEvent.CollisionEnter;
@@ -301,7 +308,7 @@ public sealed class PhysicsWorld
         {
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
             index = _contactCount++;
-            _contacts[index] = new ContactPair { A = a, B = b, IdA = idA, IdB = idB, Key = key, IsTrigger = trigger, Stamp = _stamp };
+            _contacts[index] = new ContactPair { A = _colliders[slotA]!, B = _colliders[slotB]!, IdA = idA, IdB = idB, Key = key, IsTrigger = trigger, Stamp = _stamp };
             _contactIndex[key] = index;
             kind = trigger ? Scene.ContactEvent.TriggerEnter : Scene.ContactEvent.CollisionEnter;
         }
@@ -313,7 +320,7 @@ public sealed class PhysicsWorld
             contact.ForA ??= RentCollision();
             contact.ForB ??= RentCollision();
             // The manifold's normal runs from a to b; the pair keeps the orientation it was first found in.
-            var normal = ReferenceEquals(contact.A, a) ? manifold.Normal : -manifold.Normal;
+            var normal = contact.IdA == idA ? manifold.Normal : -manifold.Normal;
             var bodyA = BodyOf(contact.A);
             var bodyB = BodyOf(contact.B);
             var velocityA = bodyA is null ? Vector3.Zero : bodyA.Velocity;
@@ -322,7 +329,8 @@ public sealed class PhysicsWorld
             contact.ForB.Set(contact.B, contact.A, manifold.Point, normal, manifold.Depth, velocityB - velocityA);
             moved = Separate(bodyA, bodyB, normal, manifold.Depth);
         }
-        PushEvent(contact, kind, release: false);
+        bool sameWay = contact.IdA == idA;
+        PushEvent(contact, kind, release: false, sameWay ? slotA : slotB, sameWay ? slotB : slotA);
         return moved;
     }
 
@@ -360,7 +368,7 @@ public sealed class PhysicsWorld
             if (c.Stamp == _stamp) continue;
             if (IsLive(c.A, c.IdA) && IsLive(c.B, c.IdB))
             {
-                PushEvent(c, c.IsTrigger ? Scene.ContactEvent.TriggerExit : Scene.ContactEvent.CollisionExit, release: true);
+                PushEvent(c, c.IsTrigger ? Scene.ContactEvent.TriggerExit : Scene.ContactEvent.CollisionExit, release: true, c.A.Slot, c.B.Slot);
             }
             else
             {
@@ -383,7 +391,7 @@ public sealed class PhysicsWorld
         _contacts[last] = default;
     }
 
-    private void PushEvent(in ContactPair contact, Scene.ContactEvent kind, bool release)
+    private void PushEvent(in ContactPair contact, Scene.ContactEvent kind, bool release, int slotA, int slotB)
     {
         if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
         _events[_eventCount++] = new PendingContact
@@ -392,6 +400,8 @@ public sealed class PhysicsWorld
             B = contact.B,
             IdA = contact.IdA,
             IdB = contact.IdB,
+            SlotA = slotA,
+            SlotB = slotB,
             Kind = kind,
             ForA = contact.ForA,
             ForB = contact.ForB,
@@ -410,11 +420,11 @@ public sealed class PhysicsWorld
             for (int i = 0; i < count; i++)
             {
                 ref readonly var e = ref _events[i];
-                if (!IsLive(e.A, e.IdA) || !IsLive(e.B, e.IdB)) continue;
+                if (!StillTakesPart(e.SlotA, e.A) || !StillTakesPart(e.SlotB, e.B)) continue;
                 bool trigger = e.Kind is Scene.ContactEvent.TriggerEnter or Scene.ContactEvent.TriggerStay or Scene.ContactEvent.TriggerExit;
                 if (trigger) _scene.DispatchTrigger(e.A.GameObject, e.B, e.Kind);
                 else _scene.DispatchCollision(e.A.GameObject, e.ForA!, e.Kind);
-                if (!IsLive(e.A, e.IdA) || !IsLive(e.B, e.IdB)) continue;
+                if (!StillTakesPart(e.SlotA, e.A) || !StillTakesPart(e.SlotB, e.B)) continue;
                 if (trigger) _scene.DispatchTrigger(e.B.GameObject, e.A, e.Kind);
                 else _scene.DispatchCollision(e.B.GameObject, e.ForB!, e.Kind);
             }
@@ -450,7 +460,7 @@ public sealed class PhysicsWorld
         if (_colliderCount == _colliders.Length) GrowColliders();
         int slot = _colliderCount++;
         _colliders[slot] = collider;
-        _order[slot] = slot;
+        _sweep[slot] = new SweepEntry { Slot = slot };
         collider.Slot = slot;
         // A fresh id per registration: contacts from before a switch-off can never be mistaken for new ones.
         collider.RegistrationId = ++_nextRegistrationId;
@@ -475,14 +485,18 @@ public sealed class PhysicsWorld
         Array.Resize(ref _colliders, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _remap, size);
-        Array.Resize(ref _order, size);
-        Array.Resize(ref _orderMin, size);
-        Array.Resize(ref _orderMax, size);
+        Array.Resize(ref _sweep, size);
+        Array.Resize(ref _sweepKeys, size);
+        Array.Resize(ref _slotEntries, size);
     }
 
     private bool IsRegistered(Collider c) => c.Slot >= 0 && c.Slot < _colliderCount && ReferenceEquals(_colliders[c.Slot], c);
 
     private bool IsLive(Collider c, int registrationId) => c.RegistrationId == registrationId && IsRegistered(c);
+
+    /// <summary>During dispatch slots stay put: a collider that leaves empties its slot, and one that comes back
+    /// gets a new one, so the slot alone tells whether the same registration still takes part.</summary>
+    private bool StillTakesPart(int slot, Collider c) => (uint)slot < (uint)_colliderCount && ReferenceEquals(_colliders[slot], c);
 
     internal void Register(Rigidbody body)
     {

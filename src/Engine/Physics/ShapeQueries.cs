@@ -7,7 +7,7 @@ namespace Nestwing.Engine.Physics;
 internal static class ShapeQueries
 {
     private const float Epsilon = 1e-6f;
-    private const int SegmentSearchSteps = 32;
+    private const int SegmentSearchSteps = 20;
     private static readonly float GoldenRatio = (MathF.Sqrt(5f) - 1f) * 0.5f;
 
     /// <summary>True when <paramref name="a"/> and <paramref name="b"/> overlap (touching counts). With
@@ -29,7 +29,16 @@ internal static class ShapeQueries
     private static bool RoundRound(in WorldShape a, in WorldShape b, bool wantContact, out ContactManifold contact)
     {
         contact = default;
-        ClosestPointsOnSegments(a.P0, a.P1, b.P0, b.P1, out var ca, out var cb);
+        Vector3 ca, cb;
+        if (a.P0 == a.P1 && b.P0 == b.P1)
+        {
+            ca = a.P0;
+            cb = b.P0;
+        }
+        else
+        {
+            ClosestPointsOnSegments(a.P0, a.P1, b.P0, b.P1, out ca, out cb);
+        }
         var d = cb - ca;
         float reach = a.Radius + b.Radius;
         float dist2 = d.LengthSquared();
@@ -50,11 +59,26 @@ internal static class ShapeQueries
         var l0 = b.ToBoxLocal(a.P0);
         var l1 = b.ToBoxLocal(a.P1);
         var h = b.HalfExtents;
-        var p = ClosestOnSegmentToBox(l0, l1, h);
+        float r = a.Radius;
+        var seg = l1 - l0;
+        Vector3 p;
+        if (seg.LengthSquared() < Epsilon * Epsilon)
+        {
+            p = l0;
+        }
+        else
+        {
+            // Only the part of the core inside the box grown by the radius can come within reach.
+            float lo = 0f, hi = 1f;
+            if (!ClipToBox(l0, seg, h + new Vector3(r), ref lo, ref hi)) return false;
+            float inLo = lo, inHi = hi;
+            p = ClipToBox(l0, seg, h, ref inLo, ref inHi)
+                ? l0 + seg * inLo
+                : ClosestOnSegmentToBox(l0, seg, h, lo, hi, r * r, stopWithinReach: !wantContact);
+        }
         var q = Vector3.Clamp(p, -h, h);
         var d = q - p;
         float dist2 = d.LengthSquared();
-        float r = a.Radius;
         if (dist2 > r * r) return false;
         if (!wantContact) return true;
 
@@ -98,19 +122,38 @@ internal static class ShapeQueries
         }
     }
 
-    /// <summary>The point of segment l0-l1 (box-local) nearest to the box; the distance is convex along the segment.</summary>
-    private static Vector3 ClosestOnSegmentToBox(Vector3 l0, Vector3 l1, Vector3 h)
+    /// <summary>Clips the segment o + d·t, t in [lo, hi], to a box centred on the origin; false when nothing is left.</summary>
+    private static bool ClipToBox(Vector3 o, Vector3 d, Vector3 h, ref float lo, ref float hi)
+        => ClipToSlab(o.X, d.X, h.X, ref lo, ref hi) && ClipToSlab(o.Y, d.Y, h.Y, ref lo, ref hi) && ClipToSlab(o.Z, d.Z, h.Z, ref lo, ref hi);
+
+    private static bool ClipToSlab(float o, float d, float h, ref float lo, ref float hi)
     {
-        var seg = l1 - l0;
-        if (seg.LengthSquared() < Epsilon * Epsilon) return l0;
-        float lo = 0f, hi = 1f;
+        if (MathF.Abs(d) < 1e-12f) return o >= -h && o <= h;
+        float inv = 1f / d;
+        float t1 = (-h - o) * inv;
+        float t2 = (h - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > lo) lo = t1;
+        if (t2 < hi) hi = t2;
+        return lo <= hi;
+    }
+
+    /// <summary>The point of the segment l0 + seg·t, t in [lo, hi] (box-local), nearest to the box. The distance is
+    /// convex along the segment, so a golden-section search finds it; with <paramref name="stopWithinReach"/> any
+    /// point within reach will do.</summary>
+    private static Vector3 ClosestOnSegmentToBox(Vector3 l0, Vector3 seg, Vector3 h, float lo, float hi, float reach2, bool stopWithinReach)
+    {
         float x1 = hi - GoldenRatio * (hi - lo);
         float x2 = lo + GoldenRatio * (hi - lo);
         float f1 = DistanceToBoxSquared(l0 + seg * x1, h);
         float f2 = DistanceToBoxSquared(l0 + seg * x2, h);
         for (int i = 0; i < SegmentSearchSteps; i++)
         {
-            if (f1 <= 0f) return l0 + seg * x1;
+            if (stopWithinReach)
+            {
+                if (f1 <= reach2) return l0 + seg * x1;
+                if (f2 <= reach2) return l0 + seg * x2;
+            }
             if (f1 < f2)
             {
                 hi = x2;
@@ -128,78 +171,95 @@ internal static class ShapeQueries
                 f2 = DistanceToBoxSquared(l0 + seg * x2, h);
             }
         }
-        float t = (lo + hi) * 0.5f;
-        var mid = l0 + seg * t;
-        // The ends are not sampled by the search; one of them may be nearer.
-        float fm = DistanceToBoxSquared(mid, h);
-        float f0 = DistanceToBoxSquared(l0, h);
-        float fe = DistanceToBoxSquared(l1, h);
-        if (f0 <= fm && f0 <= fe) return l0;
-        if (fe <= fm) return l1;
-        return mid;
+        return l0 + seg * ((lo + hi) * 0.5f);
     }
 
     private static float DistanceToBoxSquared(Vector3 p, Vector3 h) => (p - Vector3.Clamp(p, -h, h)).LengthSquared();
 
+    /// <summary>Separating axes of two boxes, worked in a's frame: a's three faces, b's three faces and the nine
+    /// edge-pair directions. With a contact wanted, the axis of least overlap gives the normal and depth.</summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b, bool wantContact, out ContactManifold contact)
     {
         contact = default;
-        var t = b.Center - a.Center;
-        float best = float.MaxValue;
-        var bestAxis = Vector3.UnitY;
+        // Edges that are nearly parallel have no meaningful cross axis; the small bias keeps the test conservative there.
+        const float ParallelBias = 1e-5f;
+        var ea = a.HalfExtents;
+        var eb = b.HalfExtents;
+        float r00 = Vector3.Dot(a.AxisX, b.AxisX), r01 = Vector3.Dot(a.AxisX, b.AxisY), r02 = Vector3.Dot(a.AxisX, b.AxisZ);
+        float r10 = Vector3.Dot(a.AxisY, b.AxisX), r11 = Vector3.Dot(a.AxisY, b.AxisY), r12 = Vector3.Dot(a.AxisY, b.AxisZ);
+        float r20 = Vector3.Dot(a.AxisZ, b.AxisX), r21 = Vector3.Dot(a.AxisZ, b.AxisY), r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
+        float q00 = MathF.Abs(r00) + ParallelBias, q01 = MathF.Abs(r01) + ParallelBias, q02 = MathF.Abs(r02) + ParallelBias;
+        float q10 = MathF.Abs(r10) + ParallelBias, q11 = MathF.Abs(r11) + ParallelBias, q12 = MathF.Abs(r12) + ParallelBias;
+        float q20 = MathF.Abs(r20) + ParallelBias, q21 = MathF.Abs(r21) + ParallelBias, q22 = MathF.Abs(r22) + ParallelBias;
+        var d = b.Center - a.Center;
+        float t0 = Vector3.Dot(d, a.AxisX), t1 = Vector3.Dot(d, a.AxisY), t2 = Vector3.Dot(d, a.AxisZ);
 
-        if (!TestAxis(a.AxisX, t, a, b, wantContact, 1f, ref best, ref bestAxis)) return false;
-        if (!TestAxis(a.AxisY, t, a, b, wantContact, 1f, ref best, ref bestAxis)) return false;
-        if (!TestAxis(a.AxisZ, t, a, b, wantContact, 1f, ref best, ref bestAxis)) return false;
-        if (!TestAxis(b.AxisX, t, a, b, wantContact, 1f, ref best, ref bestAxis)) return false;
-        if (!TestAxis(b.AxisY, t, a, b, wantContact, 1f, ref best, ref bestAxis)) return false;
-        if (!TestAxis(b.AxisZ, t, a, b, wantContact, 1f, ref best, ref bestAxis)) return false;
-        // Edge axes win only when clearly shallower, so resting faces keep a face normal.
-        const float EdgeBias = 1.05f;
-        if (!TestEdge(a.AxisX, b.AxisX, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
-        if (!TestEdge(a.AxisX, b.AxisY, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
-        if (!TestEdge(a.AxisX, b.AxisZ, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
-        if (!TestEdge(a.AxisY, b.AxisX, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
-        if (!TestEdge(a.AxisY, b.AxisY, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
-        if (!TestEdge(a.AxisY, b.AxisZ, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
-        if (!TestEdge(a.AxisZ, b.AxisX, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
-        if (!TestEdge(a.AxisZ, b.AxisY, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
-        if (!TestEdge(a.AxisZ, b.AxisZ, t, a, b, wantContact, EdgeBias, ref best, ref bestAxis)) return false;
+        var best = new AxisChoice(wantContact);
+        // a's faces
+        if (!best.Test(t0, ea.X, eb.X * q00 + eb.Y * q01 + eb.Z * q02, 1f, 0)) return false;
+        if (!best.Test(t1, ea.Y, eb.X * q10 + eb.Y * q11 + eb.Z * q12, 1f, 1)) return false;
+        if (!best.Test(t2, ea.Z, eb.X * q20 + eb.Y * q21 + eb.Z * q22, 1f, 2)) return false;
+        // b's faces
+        if (!best.Test(t0 * r00 + t1 * r10 + t2 * r20, ea.X * q00 + ea.Y * q10 + ea.Z * q20, eb.X, 1f, 3)) return false;
+        if (!best.Test(t0 * r01 + t1 * r11 + t2 * r21, ea.X * q01 + ea.Y * q11 + ea.Z * q21, eb.Y, 1f, 4)) return false;
+        if (!best.Test(t0 * r02 + t1 * r12 + t2 * r22, ea.X * q02 + ea.Y * q12 + ea.Z * q22, eb.Z, 1f, 5)) return false;
+        // a's edge i crossed with b's edge j: the axis length is the sine of the angle between them.
+        if (!best.Test(t2 * r10 - t1 * r20, ea.Y * q20 + ea.Z * q10, eb.Y * q02 + eb.Z * q01, EdgeLength(r00), 6)) return false;
+        if (!best.Test(t2 * r11 - t1 * r21, ea.Y * q21 + ea.Z * q11, eb.X * q02 + eb.Z * q00, EdgeLength(r01), 7)) return false;
+        if (!best.Test(t2 * r12 - t1 * r22, ea.Y * q22 + ea.Z * q12, eb.X * q01 + eb.Y * q00, EdgeLength(r02), 8)) return false;
+        if (!best.Test(t0 * r20 - t2 * r00, ea.X * q20 + ea.Z * q00, eb.Y * q12 + eb.Z * q11, EdgeLength(r10), 9)) return false;
+        if (!best.Test(t0 * r21 - t2 * r01, ea.X * q21 + ea.Z * q01, eb.X * q12 + eb.Z * q10, EdgeLength(r11), 10)) return false;
+        if (!best.Test(t0 * r22 - t2 * r02, ea.X * q22 + ea.Z * q02, eb.X * q11 + eb.Y * q10, EdgeLength(r12), 11)) return false;
+        if (!best.Test(t1 * r00 - t0 * r10, ea.X * q10 + ea.Y * q00, eb.Y * q22 + eb.Z * q21, EdgeLength(r20), 12)) return false;
+        if (!best.Test(t1 * r01 - t0 * r11, ea.X * q11 + ea.Y * q01, eb.X * q22 + eb.Z * q20, EdgeLength(r21), 13)) return false;
+        if (!best.Test(t1 * r02 - t0 * r12, ea.X * q12 + ea.Y * q02, eb.X * q21 + eb.Y * q20, EdgeLength(r22), 14)) return false;
         if (!wantContact) return true;
 
-        contact.Normal = bestAxis;
-        contact.Depth = best;
+        var axis = best.Axis switch
+        {
+            0 => a.AxisX,
+            1 => a.AxisY,
+            2 => a.AxisZ,
+            3 => b.AxisX,
+            4 => b.AxisY,
+            5 => b.AxisZ,
+            _ => Vector3.Normalize(Vector3.Cross(AxisOf(a, (best.Axis - 6) / 3), AxisOf(b, (best.Axis - 6) % 3))),
+        };
+        contact.Normal = Vector3.Dot(axis, d) >= 0f ? axis : -axis;
+        contact.Depth = best.Depth;
         contact.Point = (a.ClosestPointOnBox(b.Center) + b.ClosestPointOnBox(a.Center)) * 0.5f;
         return true;
     }
 
-    private static bool TestEdge(Vector3 u, Vector3 v, Vector3 t, in WorldShape a, in WorldShape b, bool wantContact, float bias, ref float best, ref Vector3 bestAxis)
-    {
-        var axis = Vector3.Cross(u, v);
-        float len2 = axis.LengthSquared();
-        // Parallel edges give no axis of their own; the face axes already cover that case.
-        if (len2 < 1e-8f) return true;
-        return TestAxis(axis / MathF.Sqrt(len2), t, a, b, wantContact, bias, ref best, ref bestAxis);
-    }
+    private static float EdgeLength(float cosine) => MathF.Sqrt(MathF.Max(0f, 1f - cosine * cosine));
 
-    /// <summary>False when <paramref name="axis"/> (unit) separates the boxes.</summary>
-    private static bool TestAxis(Vector3 axis, Vector3 t, in WorldShape a, in WorldShape b, bool wantContact, float bias, ref float best, ref Vector3 bestAxis)
+    private static Vector3 AxisOf(in WorldShape box, int index) => index == 0 ? box.AxisX : index == 1 ? box.AxisY : box.AxisZ;
+
+    /// <summary>The separating-axis bookkeeping: rejects on a gap, and remembers the axis of least overlap.</summary>
+    private struct AxisChoice(bool track)
     {
-        float ra = a.HalfExtents.X * MathF.Abs(Vector3.Dot(a.AxisX, axis))
-            + a.HalfExtents.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis))
-            + a.HalfExtents.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
-        float rb = b.HalfExtents.X * MathF.Abs(Vector3.Dot(b.AxisX, axis))
-            + b.HalfExtents.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis))
-            + b.HalfExtents.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
-        float along = Vector3.Dot(t, axis);
-        float overlap = ra + rb - MathF.Abs(along);
-        if (overlap < -Epsilon) return false;
-        if (wantContact && overlap * bias < best)
+        // Edge axes win only when clearly shallower, so resting faces keep a face normal.
+        private const float EdgeBias = 1.05f;
+        // Below this sine the edge axis is too ill-defined to give a normal.
+        private const float MinEdgeLength = 1e-3f;
+
+        public float Depth = float.MaxValue;
+        public int Axis;
+
+        /// <summary>False when the projections, <paramref name="distance"/> apart, leave a gap.</summary>
+        public bool Test(float distance, float reachA, float reachB, float axisLength, int axis)
         {
-            best = MathF.Max(overlap, 0f);
-            bestAxis = along >= 0f ? axis : -axis;
+            float overlap = reachA + reachB - MathF.Abs(distance);
+            if (overlap < -Epsilon * (axisLength + 1f)) return false;
+            if (!track || axisLength < MinEdgeLength) return true;
+            float depth = MathF.Max(overlap, 0f) / axisLength;
+            if ((axis < 6 ? depth : depth * EdgeBias) < Depth)
+            {
+                Depth = depth;
+                Axis = axis;
+            }
+            return true;
         }
-        return true;
     }
 
     /// <summary>Closest points between segments p1-q1 and p2-q2 (either may be a single point).</summary>

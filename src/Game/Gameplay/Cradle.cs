@@ -1,0 +1,15 @@
+using Nestwing.Engine;
+
+namespace Nestwing;
+
+/// <summary>Keeps the first stacked baby that reaches it, then stops catching.</summary>
+public class Cradle : ObstacleBase
+{
+    internal Transform? babyTarget;
+
+    public override bool CatchBaby(Transform babyTr)
+    {
+        KeepOneBaby(babyTr, babyTarget);
+        return true;
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Tweening;
+
+namespace Nestwing;
+
+/// <summary>Keeps every stacked baby that reaches it; each glides to the same point at a fixed speed.</summary>
+public class Kindergarten : ObstacleBase
+{
+    private const float GlideSpeed = 3f;
+
+    internal Transform? babyTarget;
+
+    public override bool CatchBaby(Transform babyTr)
+    {
+        ArgumentNullException.ThrowIfNull(babyTr);
+        babyTr.SetParent(babyTarget, worldPositionStays: true);
+        babyTr.TweenLocalMove(Vector3.Zero, GlideSpeed).SetSpeedBased();
+        return true;
+    }
+}

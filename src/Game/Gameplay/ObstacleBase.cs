@@ -1,0 +1,34 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Physics;
+using Nestwing.Engine.Tweening;
+
+/// <summary>
+/// Anything on the track that a stacked baby can run into. The baby offers itself through
+/// <see cref="CatchBaby"/>; true means the obstacle now owns the baby.
+/// </summary>
+public abstract class ObstacleBase : Behaviour
+{
+    private const float CatchJumpPower = 0.4f;
+    private const float CatchJumpDuration = 0.2f;
+
+    /// <summary>The obstacle's own collider; catchers that hold one baby switch it off to stop catching.</summary>
+    protected Collider? collider;
+
+    protected override void Awake()
+    {
+        collider = GetComponent<Collider>();
+    }
+
+    public abstract bool CatchBaby(Transform babyTr);
+
+    /// <summary>Stops catching, then hops the baby onto <paramref name="babyTarget"/> and straightens it.</summary>
+    protected void KeepOneBaby(Transform babyTr, Transform? babyTarget)
+    {
+        ArgumentNullException.ThrowIfNull(babyTr);
+        if (collider.IsSet()) collider.Enabled = false;
+        babyTr.SetParent(babyTarget, worldPositionStays: true);
+        babyTr.TweenLocalJump(Vector3.Zero, CatchJumpPower, 1, CatchJumpDuration);
+        babyTr.LocalRotation = Quaternion.Identity;
+    }
+}

@@ -1,0 +1,44 @@
+using ZemboGames.Authoring.Levels;
+using Nestwing.Engine;
+using Nestwing.Engine.Data;
+using Nestwing.Services.Ads;
+using Nestwing.Services.Attribution;
+using ZemboGames.Settings;
+
+namespace ZemboGames.Authoring;
+
+/// <summary>Everything authored that the main scene is built from: the settings assets, the service settings and the levels.</summary>
+public sealed class GameSetup
+{
+    public required GameSettings GameSettings { get; init; }
+
+    public required PlayerSettings PlayerSettings { get; init; }
+
+    public AdsSettings Ads { get; init; } = AdsSettings.Default;
+
+    public AttributionSettings Attribution { get; init; } = AttributionSettings.Default;
+
+    /// <summary>The playable levels in play order.</summary>
+    public required IReadOnlyList<LevelFile> Levels { get; init; }
+
+    /// <summary>Start every level as soon as it is loaded, without the play button.</summary>
+    public bool StartLevelAuto { get; init; }
+
+    /// <summary>Shows the haptics panel from the start.</summary>
+    public bool ShowHapticsDebug { get; init; }
+
+    /// <summary>Reads everything from the content folder; what is missing or broken is reported and replaced by built-in values.</summary>
+    public static GameSetup Load(ContentLibrary content, Nestwing.Engine.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(scene);
+        return new GameSetup
+        {
+            GameSettings = SettingsLoader.LoadGameSettings(content, scene),
+            PlayerSettings = SettingsLoader.LoadPlayerSettings(content),
+            Ads = AdsSettings.Load(content),
+            Attribution = AttributionSettings.Load(content),
+            Levels = LevelLoader.Load(content, scene),
+        };
+    }
+}

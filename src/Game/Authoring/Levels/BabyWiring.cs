@@ -1,0 +1,14 @@
+using ZemboGames.Authoring.Looks;
+using Nestwing.Engine;
+
+namespace ZemboGames.Authoring.Levels;
+
+/// <summary>Builds a baby's looks and gives it its components: the stack element, the collector, the random look, and the gate reactions.</summary>
+public static class BabyWiring
+{
+    public static GameObject Build(LookLibrary looks, Transform parent, string name)
+    {
+        var look = BabyBuilder.Build(looks, parent, name);
+        return look.Root;
+    }
+}

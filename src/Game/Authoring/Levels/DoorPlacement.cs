@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace ZemboGames.Authoring.Levels;
+
+/// <summary>A rewarded door: a door on the track that offers coins for watching an advert.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed class DoorPlacement
+{
+    public float At { get; set; }
+
+    public float X { get; set; }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Physics;
+using Nestwing.Engine.Rendering;
+
+namespace ZemboGames.Authoring.Looks;
+
+/// <summary>
+/// A baby: a small friendly figure with a big head, a round body, stubby arms and legs, facing its local +z.
+/// Its item variants (hair, hats, bottles, diapers, clothes) sit on it switched off until a gate turns one on,
+/// its three effects (powder, milk, sparkles) wait to be played, and its animator holds the gate dances.
+/// </summary>
+public static class BabyBuilder
+{
+    public const float ColliderRadius = 0.42f;
+    public static readonly Vector3 ColliderCenter = new(0f, 0.55f, 0f);
+
+    /// <summary>Animator triggers an animation gate may name.</summary>
+    public static readonly string[] Dances = ["Dance", "Jump", "Wave", "Spin"];
+
+    public static BabyLook Build(LookLibrary looks, Transform parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        var root = new GameObject(parent.Scene, name, parent);
+        var collider = root.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        collider.Radius = ColliderRadius;
+        collider.Center = ColliderCenter;
+
+        var skin = looks.Paint("Baby Skin", new Color(0.96f, 0.8f, 0.69f));
+        var dark = looks.Paint("Baby Eyes", Palette.Ink);
+        var blush = looks.Glow("Baby Blush", new Color(1f, 0.62f, 0.66f));
+
+        var body = Parts.Pivot(root.Transform, "Body", Vector3.Zero).Transform;
+        var torso = Parts.Shape(body, "Torso", looks.Capsule, skin, new Vector3(0f, 0.48f, 0f), Parts.CapsuleScale(0.5f, 0.62f));
+        var head = Parts.Shape(body, "Head", looks.Sphere, skin, new Vector3(0f, 1.0f, 0f), new Vector3(0.64f));
+        var earL = Parts.Shape(body, "EarL", looks.Sphere, skin, new Vector3(-0.31f, 1.0f, 0f), new Vector3(0.14f), castShadow: false);
+        var earR = Parts.Shape(body, "EarR", looks.Sphere, skin, new Vector3(0.31f, 1.0f, 0f), new Vector3(0.14f), castShadow: false);
+        Parts.Shape(body, "EyeL", looks.Sphere, dark, new Vector3(-0.11f, 1.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.06f), castShadow: false);
+        Parts.Shape(body, "EyeR", looks.Sphere, dark, new Vector3(0.11f, 1.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.06f), castShadow: false);
+        Parts.Shape(body, "CheekL", looks.Sphere, blush, new Vector3(-0.2f, 0.93f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f), castShadow: false);
+        Parts.Shape(body, "CheekR", looks.Sphere, blush, new Vector3(0.2f, 0.93f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f), castShadow: false);
+        Parts.Shape(body, "Mouth", looks.Sphere, dark, new Vector3(0f, 0.9f, 0.3f), new Vector3(0.07f, 0.035f, 0.03f), castShadow: false);
+
+        var armL = Parts.Pivot(body, "ArmL", new Vector3(-0.25f, 0.66f, 0f), MathUtil.Euler(0f, 0f, -25f)).Transform;
+        var armR = Parts.Pivot(body, "ArmR", new Vector3(0.25f, 0.66f, 0f), MathUtil.Euler(0f, 0f, 25f)).Transform;
+        var handL = Parts.Shape(armL, "Arm", looks.Capsule, skin, new Vector3(0f, -0.15f, 0f), Parts.CapsuleScale(0.15f, 0.36f), castShadow: false);
+        var handR = Parts.Shape(armR, "Arm", looks.Capsule, skin, new Vector3(0f, -0.15f, 0f), Parts.CapsuleScale(0.15f, 0.36f), castShadow: false);
+        var legL = Parts.Pivot(body, "LegL", new Vector3(-0.12f, 0.28f, 0f)).Transform;
+        var legR = Parts.Pivot(body, "LegR", new Vector3(0.12f, 0.28f, 0f)).Transform;
+        var footL = Parts.Shape(legL, "Leg", looks.Capsule, skin, new Vector3(0f, -0.12f, 0.02f), Parts.CapsuleScale(0.18f, 0.32f), castShadow: false);
+        var footR = Parts.Shape(legR, "Leg", looks.Capsule, skin, new Vector3(0f, -0.12f, 0.02f), Parts.CapsuleScale(0.18f, 0.32f), castShadow: false);
+
+        var items = new GameObject[5][];
+        items[0] = Hairs(looks, body);
+        items[1] = Hats(looks, body);
+        items[2] = Bottles(looks, armR);
+        items[3] = Diapers(looks, body);
+        items[4] = Clothes(looks, body);
+
+        var effects = new[]
+        {
+            Effect(root.Transform, "Powder FX", new Vector3(0f, 1.2f, 0f), 22, 0.9f, 1.6f, 0.35f, new Color(1f, 1f, 1f, 0.9f), new Color(1f, 0.95f, 1f, 0f), ParticleShape.Sphere, 0.1f),
+            Effect(root.Transform, "Bottle FX", new Vector3(0f, 1.3f, 0f), 18, 0.8f, 3.2f, 0.16f, new Color(0.85f, 0.95f, 1f), new Color(0.6f, 0.85f, 1f, 0f), ParticleShape.Cone, 0.9f),
+            Effect(root.Transform, "Door FX", new Vector3(0f, 0.9f, 0f), 24, 1.0f, 2.4f, 0.14f, new Color(1f, 0.9f, 0.35f), new Color(1f, 0.6f, 0.9f, 0f), ParticleShape.Sphere, 0.2f),
+        };
+
+        var animator = root.AddComponent<Animator>();
+        AddClips(animator);
+
+        return new BabyLook
+        {
+            Root = root,
+            Skin = [torso, head, earL, earR, handL, handR, footL, footR],
+            Items = items,
+            Effects = effects,
+            Animator = animator,
+        };
+    }
+
+    private static GameObject[] Hairs(LookLibrary looks, Transform body)
+    {
+        var brown = looks.Paint("Hair Brown", new Color(0.45f, 0.28f, 0.16f));
+        var black = looks.Paint("Hair Black", new Color(0.16f, 0.13f, 0.13f));
+        var ginger = looks.Paint("Hair Ginger", new Color(0.9f, 0.48f, 0.2f));
+
+        var tuft = Variant(body, "Hair Tuft");
+        Parts.Shape(tuft, "Curl", looks.Cone, brown, new Vector3(0f, 1.36f, 0.02f), new Vector3(0.16f, 0.2f, 0.16f), MathUtil.Euler(-20f, 0f, 15f), castShadow: false);
+
+        var curls = Variant(body, "Hair Curls");
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (i - 2) * 0.42f;
+            Parts.Shape(curls, "Curl", looks.Sphere, black, new Vector3(MathF.Sin(a) * 0.24f, 1.22f + MathF.Cos(a) * 0.06f, -0.04f), new Vector3(0.2f), castShadow: false);
+        }
+
+        var bun = Variant(body, "Hair Bun");
+        Parts.Shape(bun, "Cap", looks.Sphere, ginger, new Vector3(0f, 1.12f, -0.04f), new Vector3(0.66f, 0.5f, 0.62f), castShadow: false);
+        Parts.Shape(bun, "Bun", looks.Sphere, ginger, new Vector3(0f, 1.38f, -0.08f), new Vector3(0.22f), castShadow: false);
+        return [tuft.GameObject, curls.GameObject, bun.GameObject];
+    }
+
+    private static GameObject[] Hats(LookLibrary looks, Transform body)
+    {
+        var party = Variant(body, "Hat Party");
+        Parts.Shape(party, "Cone", looks.Cone, looks.Paint("Hat Pink", new Color(1f, 0.42f, 0.66f)), new Vector3(0f, 1.5f, 0f), new Vector3(0.34f, 0.42f, 0.34f), MathUtil.Euler(0f, 0f, 8f), castShadow: false);
+        Parts.Shape(party, "Pom", looks.Sphere, looks.Paint("Hat Yellow", Palette.Gold), new Vector3(-0.03f, 1.73f, 0f), new Vector3(0.1f), castShadow: false);
+
+        var beanie = Variant(body, "Hat Beanie");
+        var blue = looks.Paint("Hat Blue", new Color(0.35f, 0.55f, 0.95f));
+        Parts.Shape(beanie, "Dome", looks.Sphere, blue, new Vector3(0f, 1.18f, 0f), new Vector3(0.7f, 0.52f, 0.7f), castShadow: false);
+        Parts.Shape(beanie, "Pom", looks.Sphere, looks.Paint("Hat White", Palette.White), new Vector3(0f, 1.46f, 0f), new Vector3(0.14f), castShadow: false);
+
+        var cap = Variant(body, "Hat Cap");
+        var red = looks.Paint("Hat Red", new Color(0.92f, 0.28f, 0.25f));
+        Parts.Shape(cap, "Dome", looks.Sphere, red, new Vector3(0f, 1.2f, 0f), new Vector3(0.68f, 0.44f, 0.68f), castShadow: false);
+        Parts.Shape(cap, "Brim", looks.RoundedBox, red, new Vector3(0f, 1.13f, 0.3f), new Vector3(0.42f, 0.04f, 0.28f), castShadow: false);
+        return [party.GameObject, beanie.GameObject, cap.GameObject];
+    }
+
+    private static GameObject[] Bottles(LookLibrary looks, Transform arm)
+    {
+        Color[] tints = [new(0.55f, 0.75f, 1f), new(1f, 0.65f, 0.8f), new(0.6f, 0.9f, 0.6f)];
+        string[] names = ["Bottle Blue", "Bottle Pink", "Bottle Green"];
+        var milk = looks.Paint("Milk", Palette.White);
+        var teat = looks.Paint("Teat", new Color(1f, 0.78f, 0.45f));
+        var result = new GameObject[tints.Length];
+        for (int i = 0; i < tints.Length; i++)
+        {
+            var bottle = Variant(arm, names[i]);
+            bottle.LocalPosition = new Vector3(0.02f, -0.32f, 0.1f);
+            bottle.LocalRotation = MathUtil.Euler(60f, 0f, 0f);
+            Parts.Shape(bottle, "Milk", looks.Cylinder, milk, Vector3.Zero, Parts.CylinderScale(0.15f, 0.26f), castShadow: false);
+            Parts.Shape(bottle, "Cap", looks.Cylinder, looks.Paint(names[i], tints[i]), new Vector3(0f, 0.15f, 0f), Parts.CylinderScale(0.17f, 0.06f), castShadow: false);
+            Parts.Shape(bottle, "Teat", looks.Cone, teat, new Vector3(0f, 0.23f, 0f), new Vector3(0.1f, 0.12f, 0.1f), castShadow: false);
+            result[i] = bottle.GameObject;
+        }
+        return result;
+    }
+
+    private static GameObject[] Diapers(LookLibrary looks, Transform body)
+    {
+        Color[] colors = [Palette.White, new(0.7f, 0.85f, 1f), new(1f, 0.88f, 0.4f)];
+        string[] names = ["Diaper White", "Diaper Blue", "Diaper Sunny"];
+        var tab = looks.Paint("Diaper Tab", new Color(0.55f, 0.8f, 0.95f));
+        var result = new GameObject[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var diaper = Variant(body, names[i]);
+            Parts.Shape(diaper, "Wrap", looks.RoundedBox, looks.Paint(names[i], colors[i]), new Vector3(0f, 0.33f, 0f), new Vector3(0.56f, 0.26f, 0.5f), castShadow: false);
+            Parts.Shape(diaper, "Tab", looks.RoundedBox, tab, new Vector3(0f, 0.4f, 0.25f), new Vector3(0.2f, 0.07f, 0.03f), castShadow: false);
+            result[i] = diaper.GameObject;
+        }
+        return result;
+    }
+
+    private static GameObject[] Clothes(LookLibrary looks, Transform body)
+    {
+        Color[] colors = [new(1f, 0.85f, 0.3f), new(0.55f, 0.88f, 0.75f), new(0.75f, 0.6f, 0.95f)];
+        string[] names = ["Onesie Yellow", "Onesie Mint", "Onesie Lilac"];
+        var button = looks.Paint("Onesie Button", Palette.White);
+        var result = new GameObject[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var onesie = Variant(body, names[i]);
+            Parts.Shape(onesie, "Suit", looks.Capsule, looks.Paint(names[i], colors[i]), new Vector3(0f, 0.5f, 0f), Parts.CapsuleScale(0.56f, 0.56f), castShadow: false);
+            Parts.Shape(onesie, "Button", looks.Sphere, button, new Vector3(0f, 0.6f, 0.27f), new Vector3(0.07f), castShadow: false);
+            Parts.Shape(onesie, "Button", looks.Sphere, button, new Vector3(0f, 0.46f, 0.28f), new Vector3(0.07f), castShadow: false);
+            result[i] = onesie.GameObject;
+        }
+        return result;
+    }
+
+    private static Transform Variant(Transform parent, string name)
+    {
+        var go = Parts.Pivot(parent, name, Vector3.Zero);
+        go.SetActive(false);
+        return go.Transform;
+    }
+
+    private static ParticleEffect Effect(Transform parent, string name, Vector3 position, int count, float lifetime, float speed, float size, Color start, Color end, ParticleShape shape, float gravity)
+    {
+        var go = Parts.Pivot(parent, name, position);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.PlayOnAwake = false;
+        fx.Capacity = count;
+        fx.BurstCount = count;
+        fx.Lifetime = lifetime;
+        fx.StartSpeed = speed;
+        fx.StartSize = size;
+        fx.EndSize = size * 0.3f;
+        fx.StartColor = start;
+        fx.EndColor = end;
+        fx.Shape = shape;
+        fx.ConeAngle = 35f;
+        fx.GravityModifier = gravity;
+        fx.Radius = 0.2f;
+        return fx;
+    }
+
+    private static void AddClips(Animator animator)
+    {
+        animator.AddClip(new AnimatorClip("Idle"));
+        animator.DefaultClip = "Idle";
+        animator.AddClip(Once("Dance", 1.6f)
+            .Add(AnimatorChannel.Sine("Body", AnimatedProperty.LocalEuler, new Vector3(0f, 25f, 12f), 2.5f))
+            .Add(AnimatorChannel.Sine("Body/ArmL", AnimatedProperty.LocalEuler, new Vector3(0f, 0f, 70f), 2.5f))
+            .Add(AnimatorChannel.Sine("Body/ArmR", AnimatedProperty.LocalEuler, new Vector3(0f, 0f, 70f), 2.5f, MathF.PI)));
+        animator.AddClip(Once("Jump", 1.0f)
+            .Add(new AnimatorChannel("Body", AnimatedProperty.LocalPosition)
+                .Key(0f, Vector3.Zero).Key(0.25f, new Vector3(0f, 0.45f, 0f)).Key(0.5f, Vector3.Zero)
+                .Key(0.75f, new Vector3(0f, 0.45f, 0f)).Key(1f, Vector3.Zero))
+            .Add(AnimatorChannel.Sine("Body/LegL", AnimatedProperty.LocalEuler, new Vector3(30f, 0f, 0f), 2f))
+            .Add(AnimatorChannel.Sine("Body/LegR", AnimatedProperty.LocalEuler, new Vector3(30f, 0f, 0f), 2f)));
+        animator.AddClip(Once("Wave", 1.5f)
+            .Add(AnimatorChannel.Sine("Body/ArmR", AnimatedProperty.LocalEuler, new Vector3(0f, 0f, 50f), 3f))
+            .Add(AnimatorChannel.Sine("Body/ArmL", AnimatedProperty.LocalEuler, new Vector3(0f, 0f, -50f), 3f)));
+        animator.AddClip(Once("Spin", 1.0f)
+            .Add(new AnimatorChannel("Body", AnimatedProperty.LocalEuler).Key(0f, Vector3.Zero).Key(0.5f, new Vector3(0f, 180f, 0f)).Key(1f, new Vector3(0f, 360f, 0f))));
+    }
+
+    private static AnimatorClip Once(string name, float duration) => new(name, loop: false) { Duration = duration, NextClip = "Idle" };
+}

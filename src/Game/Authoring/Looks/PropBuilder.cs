@@ -1,0 +1,86 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Physics;
+using Nestwing.Engine.Rendering;
+
+namespace ZemboGames.Authoring.Looks;
+
+/// <summary>The small things of a level: coins, rewarded doors, the finish line, multiplier markers and the trees beside the track.</summary>
+public static class PropBuilder
+{
+    public static GameObject Coin(LookLibrary looks, Transform parent, string name)
+    {
+        var root = new GameObject(parent.Scene, name, parent);
+        var gold = looks.Paint("Gold", Palette.Gold);
+        Parts.Shape(root.Transform, "Disc", looks.Cylinder, gold, new Vector3(0f, 0.7f, 0f), Parts.CylinderScale(0.6f, 0.1f), MathUtil.Euler(90f, 0f, 0f));
+        Parts.Shape(root.Transform, "Star", looks.Cylinder, looks.Paint("Gold Light", new Color(1f, 0.92f, 0.55f)), new Vector3(0f, 0.7f, -0.03f), Parts.CylinderScale(0.36f, 0.08f), MathUtil.Euler(90f, 0f, 0f), castShadow: false);
+        return root;
+    }
+
+    /// <summary>A door frame with an advert sign: the rewarded door's looks.</summary>
+    public static GameObject Door(LookLibrary looks, Transform parent, string name)
+    {
+        var root = new GameObject(parent.Scene, name, parent);
+        var t = root.Transform;
+        var frame = looks.Paint("Door Frame", new Color(0.35f, 0.8f, 0.55f));
+        var panel = looks.Clear("Door Glass", new Color(0.6f, 1f, 0.75f, 0.35f));
+        Parts.Shape(t, "PostL", looks.RoundedBox, frame, new Vector3(-1.1f, 1.2f, 0f), new Vector3(0.25f, 2.4f, 0.25f));
+        Parts.Shape(t, "PostR", looks.RoundedBox, frame, new Vector3(1.1f, 1.2f, 0f), new Vector3(0.25f, 2.4f, 0.25f));
+        Parts.Shape(t, "Lintel", looks.RoundedBox, frame, new Vector3(0f, 2.45f, 0f), new Vector3(2.5f, 0.3f, 0.3f));
+        Parts.Shape(t, "Glass", looks.Cube, panel, new Vector3(0f, 1.2f, 0f), new Vector3(1.95f, 2.3f, 0.04f), castShadow: false);
+        var sign = Parts.Pivot(t, "Sign", new Vector3(0f, 2.9f, 0f)).AddComponent<WorldText>();
+        sign.Text = "+50  AD";
+        sign.Size = 0.36f;
+        sign.Color = new Color(0.15f, 0.5f, 0.3f);
+        return root;
+    }
+
+    /// <summary>The chequered finish strip with its banner; its volume spans the whole track.</summary>
+    public static GameObject FinishLine(LookLibrary looks, Transform parent, string name, float width)
+    {
+        var root = new GameObject(parent.Scene, name, parent);
+        var t = root.Transform;
+        var chequer = looks.Paint("Finish Chequer", Color.White);
+        chequer.Texture ??= Texture.Checker(64, 8, Palette.Ink, Palette.White);
+        chequer.Texture.Smooth = false;
+        var strip = Parts.Shape(t, "Strip", looks.Cube, chequer, new Vector3(0f, 0.03f, 0f), new Vector3(width, 0.03f, 1.2f), castShadow: false);
+        strip.SharedMaterial!.TextureScale = new Vector2(width / 4f, 0.3f);
+        var pole = looks.Paint("Finish Pole", Palette.White);
+        var banner = looks.Paint("Finish Banner", Palette.Blush);
+        float half = width * 0.5f + 0.6f;
+        Parts.Shape(t, "PoleL", looks.Cylinder, pole, new Vector3(-half, 2f, 0f), Parts.CylinderScale(0.22f, 4f));
+        Parts.Shape(t, "PoleR", looks.Cylinder, pole, new Vector3(half, 2f, 0f), Parts.CylinderScale(0.22f, 4f));
+        Parts.Shape(t, "Banner", looks.RoundedBox, banner, new Vector3(0f, 3.8f, 0f), new Vector3(half * 2f, 0.8f, 0.15f));
+        var label = Parts.Pivot(t, "Label", new Vector3(0f, 3.8f, -0.2f)).AddComponent<WorldText>();
+        label.Text = "FINISH";
+        label.Size = 0.6f;
+        label.Color = Palette.White;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Size = new Vector3(width + 2f, 3f, 0.4f);
+        collider.Center = new Vector3(0f, 1.5f, 0f);
+        return root;
+    }
+
+    /// <summary>A painted band across the finish run with its multiplier written on it.</summary>
+    public static (GameObject Root, WorldText Text) MultiplierMarker(LookLibrary looks, Transform parent, string name, float width, string text, Color color)
+    {
+        var root = new GameObject(parent.Scene, name, parent);
+        Parts.Shape(root.Transform, "Band", looks.Cube, looks.Glow("Marker " + text, color), new Vector3(0f, 0.035f, 0f), new Vector3(width, 0.02f, 1.6f), castShadow: false);
+        var label = Parts.Pivot(root.Transform, "Amount", new Vector3(width * 0.5f + 0.9f, 0.6f, 0f)).AddComponent<WorldText>();
+        label.Text = text;
+        label.Size = 0.55f;
+        label.Color = color;
+        return (root, label);
+    }
+
+    /// <summary>A round, friendly tree: a trunk and two balls of leaves.</summary>
+    public static void Tree(LookLibrary looks, Transform parent, Vector3 position, float size)
+    {
+        var root = Parts.Pivot(parent, "Tree", position).Transform;
+        root.LocalScale = new Vector3(size);
+        Parts.Shape(root, "Trunk", looks.Cylinder, looks.Paint("Trunk", Palette.Wood), new Vector3(0f, 0.8f, 0f), Parts.CylinderScale(0.35f, 1.6f));
+        Parts.Shape(root, "Leaves", looks.Sphere, looks.Paint("Leaves", Palette.Leaf), new Vector3(0f, 2.2f, 0f), new Vector3(2f));
+        Parts.Shape(root, "Top", looks.Sphere, looks.Paint("Leaves Dark", Palette.LeafDark), new Vector3(0.3f, 3f, -0.1f), new Vector3(1.2f));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Physics;
+using Nestwing.Engine.Rendering;
+
+namespace ZemboGames.Authoring.Looks;
+
+/// <summary>
+/// A stork hovering over the track with an empty sling under its beak. Its catching volume hangs at baby
+/// height; the baby it takes is put in the sling (the baby target), and its animator's "Fly" clip flaps the
+/// wings while it carries the baby away.
+/// </summary>
+public static class StorkBuilder
+{
+    public const string FlyClip = "Fly";
+    public const float HoverHeight = 2.6f;
+    public static readonly Vector3 CatchSize = new(2.6f, 1.6f, 0.7f);
+
+    /// <summary>The stork's root (its catching volume is on it), its baby target and its animator.</summary>
+    public static (GameObject Root, Transform BabyTarget, Animator Animator) Build(LookLibrary looks, Transform parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        var root = new GameObject(parent.Scene, name, parent);
+        var collider = root.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Size = CatchSize;
+        collider.Center = new Vector3(0f, 0.8f, 0f);
+
+        var white = looks.Paint("Feathers", Palette.White);
+        var black = looks.Paint("Wing Tips", Palette.Ink);
+        var beak = looks.Paint("Beak", Palette.Beak);
+        var sling = looks.Paint("Sling", new Color(0.75f, 0.88f, 1f));
+
+        var bird = Parts.Pivot(root.Transform, "Bird", new Vector3(0f, HoverHeight, 0f)).Transform;
+        Parts.Shape(bird, "Body", looks.Capsule, white, Vector3.Zero, Parts.CapsuleScale(0.62f, 1.3f), MathUtil.Euler(80f, 0f, 0f));
+        Parts.Shape(bird, "Tail", looks.Cone, black, new Vector3(0f, 0.05f, 0.75f), new Vector3(0.4f, 0.4f, 0.14f), MathUtil.Euler(90f, 0f, 0f), castShadow: false);
+        Parts.Shape(bird, "Neck", looks.Capsule, white, new Vector3(0f, 0.42f, -0.5f), Parts.CapsuleScale(0.2f, 0.7f), MathUtil.Euler(-25f, 0f, 0f), castShadow: false);
+        Parts.Shape(bird, "Head", looks.Sphere, white, new Vector3(0f, 0.8f, -0.68f), new Vector3(0.36f), castShadow: false);
+        Parts.Shape(bird, "EyeL", looks.Sphere, black, new Vector3(-0.13f, 0.86f, -0.78f), new Vector3(0.07f), castShadow: false);
+        Parts.Shape(bird, "EyeR", looks.Sphere, black, new Vector3(0.13f, 0.86f, -0.78f), new Vector3(0.07f), castShadow: false);
+        Parts.Shape(bird, "Beak", looks.Cone, beak, new Vector3(0f, 0.72f, -1.05f), new Vector3(0.12f, 0.55f, 0.12f), MathUtil.Euler(-100f, 0f, 0f), castShadow: false);
+        Parts.Shape(bird, "LegL", looks.Cylinder, beak, new Vector3(-0.12f, -0.45f, 0.15f), Parts.CylinderScale(0.05f, 0.5f), MathUtil.Euler(30f, 0f, 0f), castShadow: false);
+        Parts.Shape(bird, "LegR", looks.Cylinder, beak, new Vector3(0.12f, -0.45f, 0.15f), Parts.CylinderScale(0.05f, 0.5f), MathUtil.Euler(30f, 0f, 0f), castShadow: false);
+        foreach (var (wing, side) in new[] { ("WingL", -1f), ("WingR", 1f) })
+        {
+            var pivot = Parts.Pivot(bird, wing, new Vector3(side * 0.25f, 0.15f, 0f), MathUtil.Euler(0f, 0f, side * -15f)).Transform;
+            Parts.Shape(pivot, "Feathers", looks.RoundedBox, white, new Vector3(side * 0.7f, 0f, 0.05f), new Vector3(1.4f, 0.08f, 0.6f));
+            Parts.Shape(pivot, "Tips", looks.RoundedBox, black, new Vector3(side * 1.35f, 0f, 0.15f), new Vector3(0.35f, 0.07f, 0.45f), castShadow: false);
+        }
+
+        // The sling hangs from the beak on two strings; the caught baby sits in it.
+        var slingPivot = Parts.Pivot(bird, "Sling", new Vector3(0f, -1.6f, -0.95f)).Transform;
+        Parts.Shape(slingPivot, "Cloth", looks.Sphere, sling, new Vector3(0f, 0.2f, 0f), new Vector3(0.9f, 0.45f, 0.8f), castShadow: false);
+        Parts.Shape(slingPivot, "String", looks.Cylinder, looks.Paint("Sling String", new Color(0.55f, 0.7f, 0.95f)), new Vector3(0f, 1.05f, 0f), Parts.CylinderScale(0.04f, 1.3f), castShadow: false);
+        var babyTarget = Parts.Pivot(slingPivot, "Baby Target", new Vector3(0f, 0.05f, 0f)).Transform;
+
+        var animator = root.AddComponent<Animator>();
+        animator.AddClip(new AnimatorClip("Idle"));
+        animator.DefaultClip = "Idle";
+        animator.AddClip(new AnimatorClip(FlyClip)
+            .Add(AnimatorChannel.Sine("Bird/WingL", AnimatedProperty.LocalEuler, new Vector3(0f, 0f, 40f), 3f))
+            .Add(AnimatorChannel.Sine("Bird/WingR", AnimatedProperty.LocalEuler, new Vector3(0f, 0f, -40f), 3f))
+            .Add(AnimatorChannel.Sine("Bird", AnimatedProperty.LocalPosition, new Vector3(0f, 0.12f, 0f), 1.5f)));
+        return (root, babyTarget, animator);
+    }
+}

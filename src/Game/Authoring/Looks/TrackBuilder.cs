@@ -1,0 +1,124 @@
+using System.Numerics;
+using ZemboGames.Authoring.Levels;
+using Nestwing.Engine;
+using Nestwing.Engine.Rendering;
+using Nestwing.Engine.Splines;
+
+namespace ZemboGames.Authoring.Looks;
+
+/// <summary>
+/// The drawn track: a raised slab following the spline with striped kerbs along both edges, and a straight
+/// runway past the finish line for the run to the storks. Built once per level as a single mesh.
+/// </summary>
+public static class TrackBuilder
+{
+    public const float SurfaceHeight = 0.02f;
+    public const float SlabDepth = 0.6f;
+    public const float KerbWidth = 0.4f;
+    public const float KerbHeight = 0.22f;
+    private const float Step = 1f;
+    private const float StripeLength = 2f;
+
+    public static MeshRenderer Build(LookLibrary looks, Transform parent, Spline spline, float width, float finishAt, float runwayLength)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        ArgumentNullException.ThrowIfNull(spline);
+        var writer = new MeshWriter();
+        float half = width * 0.5f;
+        float length = spline.Length;
+        float end = MathF.Min(length, finishAt);
+
+        int samples = Math.Max(2, (int)MathF.Ceiling(end / Step) + 1);
+        var centres = new Vector3[samples];
+        var rights = new Vector3[samples];
+        var distances = new float[samples];
+        for (int i = 0; i < samples; i++)
+        {
+            float d = MathF.Min(end, i * Step);
+            var frame = TrackFrame.At(spline, d);
+            centres[i] = frame.Position;
+            rights[i] = frame.Right;
+            distances[i] = d;
+        }
+        Ribbon(writer, centres, rights, distances, half);
+
+        // Past the finish line the run is straight along +z whatever the spline does.
+        var finish = TrackFrame.At(spline, end).Position;
+        int runSamples = Math.Max(2, (int)MathF.Ceiling(runwayLength / StripeLength) + 1);
+        var runCentres = new Vector3[runSamples];
+        var runRights = new Vector3[runSamples];
+        var runDistances = new float[runSamples];
+        for (int i = 0; i < runSamples; i++)
+        {
+            float d = MathF.Min(runwayLength, i * StripeLength);
+            runCentres[i] = finish + new Vector3(0f, 0f, d);
+            runRights[i] = Vector3.UnitX;
+            runDistances[i] = end + d;
+        }
+        Ribbon(writer, runCentres, runRights, runDistances, half);
+
+        var go = Parts.Pivot(parent, "Track Surface", Vector3.Zero);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = writer.Build("Track");
+        renderer.SharedMaterial = TrackMaterial(looks);
+        renderer.CastShadow = false;
+        return renderer;
+    }
+
+    private static Material TrackMaterial(LookLibrary looks)
+    {
+        var material = looks.Paint("Track", Color.White);
+        if (material.Texture is null)
+        {
+            var texture = new Texture(8, 32, "Track Lines");
+            texture.Paint(static (u, v) =>
+            {
+                bool line = v < 0.06f;
+                bool lane = MathF.Abs(u - 0.5f) < 0.06f && v > 0.5f;
+                return line || lane ? new Color(0.95f, 0.84f, 0.78f) : Color.White;
+            });
+            material.Texture = texture;
+            material.TextureScale = new Vector2(1f, 1f);
+        }
+        return material;
+    }
+
+    private static void Ribbon(MeshWriter writer, Vector3[] centres, Vector3[] rights, float[] distances, float half)
+    {
+        var up = Vector3.UnitY;
+        var surface = Palette.Track;
+        var side = new Color(0.9f, 0.72f, 0.68f);
+        for (int i = 0; i + 1 < centres.Length; i++)
+        {
+            var c0 = centres[i] + up * SurfaceHeight;
+            var c1 = centres[i + 1] + up * SurfaceHeight;
+            var r0 = rights[i];
+            var r1 = rights[i + 1];
+            float v0 = distances[i] / 8f, v1 = distances[i + 1] / 8f;
+            if (v1 <= v0) continue;
+
+            // Surface, with the texture's lines every 8 units.
+            int a = writer.Add(c0 - r0 * half, up, new Vector2(0f, v0), surface);
+            int b = writer.Add(c0 + r0 * half, up, new Vector2(1f, v0), surface);
+            int c = writer.Add(c1 + r1 * half, up, new Vector2(1f, v1), surface);
+            int d = writer.Add(c1 - r1 * half, up, new Vector2(0f, v1), surface);
+            writer.Quad(a, b, c, d);
+
+            bool stripe = ((int)MathF.Floor(distances[i] / StripeLength) & 1) == 0;
+            var kerb = stripe ? Palette.TrackEdgeA : Palette.TrackEdgeB;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var in0 = c0 + r0 * (half * s);
+                var in1 = c1 + r1 * (half * s);
+                var out0 = c0 + r0 * ((half + KerbWidth) * s);
+                var out1 = c1 + r1 * ((half + KerbWidth) * s);
+                var lift = up * KerbHeight;
+                var outward = r0 * s;
+                // Kerb top, inner face and outer face, then the slab's side below it.
+                writer.Face(in0 + lift, out0 + lift, out1 + lift, in1 + lift, up, kerb, 0.2f, 0.45f);
+                writer.Face(in0, in0 + lift, in1 + lift, in1, -outward, kerb, 0.2f, 0.45f);
+                writer.Face(out0 - up * SlabDepth, out0 + lift, out1 + lift, out1 - up * SlabDepth, outward, side, 0.2f, 0.45f);
+            }
+        }
+    }
+}

@@ -27,6 +27,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public bool TooLarge;
     }
 
+    /// <summary>Keeps a mesh that is in use but not drawn this frame from being freed.</summary>
+    public void Touch(EngineMesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry();
+            _entries[mesh] = entry;
+        }
+        entry.LastUsed = _frame;
+    }
+
     /// <summary>The uploaded sub-mesh, or false when it has nothing to draw.</summary>
     public bool TryGet(EngineMesh mesh, int subMesh, out Mesh gpu)
     {

@@ -11,6 +11,18 @@ internal sealed class InstanceBatch(BatchKey key)
 
     public int Count;
 
+    /// <summary>Renderers that asked for this batch this frame, seen or not: the room the buffer keeps.</summary>
+    public int Requested;
+
+    /// <summary>The last frame a renderer asked for this batch.</summary>
+    public long LastUsed;
+
+    /// <summary>Grows the buffer to hold every renderer that uses the batch, so it does not grow when they come into view.</summary>
+    public void Reserve()
+    {
+        if (Transforms.Length < Requested) Array.Resize(ref Transforms, Math.Max(Requested, Transforms.Length * 2));
+    }
+
     public void Add(in Matrix4x4 transform)
     {
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);

@@ -23,6 +23,7 @@ namespace Nestwing.Engine.Desktop.Rendering;
 public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 {
     private const float ShadowReach = 4f;
+    private const int BatchLifetimeFrames = 600;
 
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures = new();
@@ -38,6 +39,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private InstanceBatch? _shadowBatch;
     private Vector3 _toLight = Vector3.UnitY;
     private ViewFrustum _frustum;
+    private long _frame;
 
     public RaylibSceneRenderer(Log log)
     {
@@ -70,6 +72,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         if (camera is not null) Draw3D(scene, camera, settings, width, height);
         _ui.Draw(scene);
         _meshes.EndFrame();
+        DropUnusedBatches();
+        _frame++;
     }
 
     private void Draw3D(Scene scene, EngineCamera camera, RenderSettings settings, int width, int height)
@@ -132,7 +136,11 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     private void CollectMeshes(RenderRegistry registry, RenderSettings settings)
     {
-        for (int i = 0; i < _batches.Count; i++) _batches[i].Count = 0;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            _batches[i].Count = 0;
+            _batches[i].Requested = 0;
+        }
         _shadowBatch ??= GetBatch(new BatchKey(_shadowQuad, 0, _softDisc, new Vector4(1f, 1f, 0f, 0f), Unlit: true, Transparent: true));
 
         var renderers = registry.MeshRenderers;
@@ -144,7 +152,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             var mesh = r.Mesh;
             if (mesh is null || mesh.VertexCount == 0) continue;
             r.GetWorldBounds(out var center, out var size);
-            if (!_frustum.Intersects(center, size.Length() * 0.5f)) continue;
+            // Renderers out of view still hold on to their mesh and batches, so that nothing is made when they come back.
+            bool visible = _frustum.Intersects(center, size.Length() * 0.5f);
+            _meshes.Touch(mesh);
             var localToWorld = r.Transform.LocalToWorld;
             int materials = Math.Max(1, r.MaterialCount);
             bool opaque = false;
@@ -155,13 +165,18 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                 var key = new BatchKey(mesh, sub, material.Texture,
                     new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y),
                     material.Unlit, material.Transparent || material.Color.A < 0.999f);
-                GetBatch(key).Add(RaylibSpace.Model(localToWorld, material.Color));
+                var batch = GetBatch(key);
+                if (!visible) continue;
+                batch.Add(RaylibSpace.Model(localToWorld, material.Color));
                 opaque |= !key.Transparent;
             }
+            if (r.CastShadow) _shadowBatch.Requested++;
+            if (!visible) continue;
             if (r.CastShadow && opaque) AddBlobShadow(center, size, settings);
             culled--;
         }
         LastCulled = culled;
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Reserve();
     }
 
     private void AddBlobShadow(Vector3 center, Vector3 size, RenderSettings settings)
@@ -191,7 +206,22 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             _batchIndex[key] = batch;
             _batches.Add(batch);
         }
+        batch.LastUsed = _frame;
+        batch.Requested++;
         return batch;
+    }
+
+    /// <summary>Forgets batches nobody asked for in a while, so meshes and textures of unloaded levels are let go.</summary>
+    private void DropUnusedBatches()
+    {
+        if (_frame % 300 != 0) return;
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            var batch = _batches[i];
+            if (_frame - batch.LastUsed < BatchLifetimeFrames || batch == _shadowBatch) continue;
+            _batchIndex.Remove(batch.Key);
+            _batches.RemoveAt(i);
+        }
     }
 
     private void DrawBatches(bool transparent)

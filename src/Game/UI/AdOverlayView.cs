@@ -128,7 +128,11 @@ public class AdOverlayView : Behaviour
         return cache[second] ??= prefix + second.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void CloseAdvert() => _overlay?.Close();
+    private void CloseAdvert()
+    {
+        // Taken down in the same frame, so that the next press already reaches the game.
+        if (_overlay is not null && _overlay.Close()) UpdateFullScreen();
+    }
 
     private void ClickBanner() => _network?.ClickBanner();
 }

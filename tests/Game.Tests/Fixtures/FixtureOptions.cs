@@ -1,4 +1,5 @@
 using Nestwing.Engine;
+using Nestwing.Engine.Rendering;
 
 namespace Nestwing.Game.Tests.Fixtures;
 
@@ -24,6 +25,12 @@ internal sealed class FixtureOptions
     public float MovementSensitivity { get; init; } = 10f;
 
     public float LocalPositionXBorder { get; init; } = 2f;
+
+    /// <summary>World-z distance between the babies trailing ahead of the character.</summary>
+    public float StackOffset { get; init; } = 1.5f;
+
+    /// <summary>The baby materials of the game settings; null keeps the built-in default (none).</summary>
+    public Material[]? BabyMaterials { get; init; }
 
     /// <summary>Called with each level template's root and its index, to place what the test needs on the track.</summary>
     public Action<GameObject, int>? BuildLevel { get; init; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nestwing.Engine;
 using Nestwing.Engine.Cameras;
+using Nestwing.Engine.Physics;
 using Nestwing.Engine.Rendering;
 using Nestwing.Engine.Splines;
 using Nestwing.Engine.UI;
@@ -10,6 +11,7 @@ using Nestwing.Services.Haptics;
 using ZemboGames;
 using ZemboGames.Manager;
 using ZemboGames.UI;
+using ZemboGames.Utility.Stack;
 
 namespace Nestwing.Game.Tests.Fixtures;
 
@@ -52,6 +54,7 @@ internal sealed class GameFixture
         Game.playerSettings.defaultSpeed = Options.DefaultSpeed;
         Game.playerSettings.movementSensitivity = Options.MovementSensitivity;
         Game.playerSettings.localPositionXBorder = Options.LocalPositionXBorder;
+        if (Options.BabyMaterials is { } materials) Game.gameSettings.babyMaterials = materials;
         Prefs = Child<PrefsManager>(managers, "PrefsManager");
         Pooler = Child<ObjectPooler>(managers, "ObjectPooler");
         var coin = Scene.CreateTemplate("CoinUI").AddComponent<CoinUI>();
@@ -67,6 +70,11 @@ internal sealed class GameFixture
         Ui.levelFailedUI = Failed;
 
         var player = Options.WithPlayer ? BuildPlayer() : null;
+        if (player is not null)
+        {
+            StackController = Child<StackController>(managers, "StackController");
+            StackController.stack = Stack;
+        }
 
         managers.SetActive(true);
         player?.SetActive(true);
@@ -98,6 +106,39 @@ internal sealed class GameFixture
     public SplineFollower Follower { get; private set; } = null!;
     public PlayerMovement Movement { get; private set; } = null!;
     public Transform Character => Movement.Transform;
+
+    /// <summary>The player's stack, a child of the character, so the first baby trails it.</summary>
+    public MyStack Stack { get; private set; } = null!;
+    public StackController StackController { get; private set; } = null!;
+
+    /// <summary>The babies in the player's stack, head first.</summary>
+    public List<StackableBaby> Stacked()
+    {
+        var list = new List<StackableBaby>();
+        foreach (var e in Stack.Elements) list.Add((StackableBaby)e);
+        return list;
+    }
+
+    /// <summary>A live baby in the current level, at a world position.</summary>
+    public StackableBaby AddBaby(Vector3 position, string name = "Baby")
+    {
+        var level = LevelManager.CurrentLevel!.Transform;
+        return Pieces.Baby(level, level.InverseTransformPoint(position), name);
+    }
+
+    /// <summary>Live babies appended straight to the player's stack, then left two seconds to settle behind the anchor.</summary>
+    public List<StackableBaby> StackBabies(int count)
+    {
+        var babies = new List<StackableBaby>();
+        for (int i = 0; i < count; i++)
+        {
+            var baby = AddBaby(new Vector3(6f + 1.5f * i, 0f, 0f), "Baby" + i);
+            StackController.AddStackElement(baby);
+            babies.Add(baby);
+        }
+        StepSeconds(2f);
+        return babies;
+    }
 
     /// <summary>The template the current level was made from.</summary>
     public int CurrentTemplateIndex => Templates.FindIndex(t => t.GameObject.Name == LevelManager.CurrentLevel?.GameObject.Name);
@@ -166,6 +207,14 @@ internal sealed class GameFixture
         var character = new GameObject(Scene, "Character", root.Transform);
         Movement = character.AddComponent<PlayerMovement>();
         Movement.splineFollower = Follower;
+        var sensor = character.AddComponent<SphereCollider>();
+        sensor.Radius = 0.5f;
+        sensor.IsTrigger = true;
+        character.AddComponent<BabyCollector>();
+        Stack = new GameObject(Scene, "Stack", character.Transform).AddComponent<MyStack>();
+        Stack.followPosition = true;
+        Stack.followScale = true;
+        Stack.stackOffset = Options.StackOffset;
         return root;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using Nestwing.Engine.Rendering;
+using Nestwing.Game.Tests.Fixtures;
 
 namespace Nestwing.Game.Tests.Gameplay;
 
@@ -12,28 +13,7 @@ public class ObstacleTests
     private Scene Scene => _host.Scene;
 
     private T Obstacle<T>(Vector3 at, out Transform target) where T : ObstacleBase, new()
-    {
-        var go = new GameObject(Scene, typeof(T).Name);
-        go.SetActive(false);
-        go.Transform.Position = at;
-        go.AddComponent<BoxCollider>().IsTrigger = true;
-        var obstacle = go.AddComponent<T>();
-        target = new GameObject(Scene, "BabyTarget", go.Transform).Transform;
-        target.LocalPosition = new Vector3(0f, 1f, 0f);
-        switch (obstacle)
-        {
-            case Cradle c: c.babyTarget = target; break;
-            case Kindergarten k: k.babyTarget = target; break;
-            case Stork s:
-                s.babyTarget = target;
-                s.animator = go.AddComponent<Animator>();
-                s.animator.AddClip(new AnimatorClip("Idle"));
-                s.animator.AddClip(new AnimatorClip("Fly"));
-                break;
-        }
-        go.SetActive(true);
-        return obstacle;
-    }
+        => Pieces.Obstacle<T>(new GameObject(Scene, "Track").Transform, at, Vector3.One, out target);
 
     private Transform Baby(Vector3 at)
     {

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Physics;
+using Nestwing.Engine.Tweening;
+using Nestwing.Services;
+using Nestwing.Services.Haptics;
+using ZemboGames.Utility.Stack;
+
+namespace Nestwing;
+
+/// <summary>
+/// A baby on the track. Once stacked it bounces and vibrates; when it then touches an obstacle, it and every
+/// baby behind it leave the stack, the obstacle may keep it, and the rest are knocked loose to be collected again.
+/// </summary>
+public class StackableBaby : Stackable
+{
+    private const float BounceScale = 1.4f;
+    private const float BounceDuration = 0.15f;
+    private const float ScatterDuration = 0.3f;
+    private const float ScatterHalfWidth = 2f;
+    private const float ScatterMinAhead = 2f;
+    private const float ScatterMaxAhead = 7f;
+
+    private Collider? _collider;
+
+    protected override void Awake()
+    {
+        _collider = GetComponent<Collider>();
+    }
+
+    protected override void OnAddedToStack()
+    {
+        Transform.TweenScale(Transform.LocalScale * BounceScale, BounceDuration).SetLoops(2, LoopType.Yoyo);
+        Scene.Haptics().Play(HapticPreset.MediumImpact);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obstacle = other.GetComponent<ObstacleBase>();
+        var stack = ownerStack;
+        if (obstacle is null || !stack.IsSet()) return;
+
+        Transform.KillTweens(complete: true);
+        bool caught = obstacle.CatchBaby(Transform);
+        if (caught && _collider.IsSet()) _collider.Enabled = false;
+
+        // Null when a level stop has let go of this baby: it still names its old stack but is no longer in it.
+        var removed = stack.RemoveElements(this, null);
+        if (removed is null) return;
+        var random = Scene.Random;
+        for (int i = caught ? 1 : 0; i < removed.Count; i++)
+        {
+            var baby = removed[i].Transform;
+            baby.TweenMoveX(random.Range(-ScatterHalfWidth, ScatterHalfWidth), ScatterDuration);
+            baby.TweenMoveZ(random.Range(ScatterMinAhead, ScatterMaxAhead), ScatterDuration).SetRelative();
+        }
+    }
+}

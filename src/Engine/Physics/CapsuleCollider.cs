@@ -41,35 +41,33 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeShape()
+    internal override void ComputeShape(ref WorldShape shape)
     {
         var m = Transform.LocalToWorld;
-        var ax = WorldAxis(new Vector3(m.M11, m.M12, m.M13), 0, out float sx);
-        var ay = WorldAxis(new Vector3(m.M21, m.M22, m.M23), 1, out float sy);
-        var az = WorldAxis(new Vector3(m.M31, m.M32, m.M33), 2, out float sz);
-        Vector3 axis;
-        float along, across;
+        var rowX = new Vector3(m.M11, m.M12, m.M13);
+        var rowY = new Vector3(m.M21, m.M22, m.M23);
+        var rowZ = new Vector3(m.M31, m.M32, m.M33);
+        Vector3 axisRow;
+        float across2;
         switch (_direction)
         {
             case 0:
-                axis = ax;
-                along = sx;
-                across = MathF.Max(sy, sz);
+                axisRow = rowX;
+                across2 = MathF.Max(rowY.LengthSquared(), rowZ.LengthSquared());
                 break;
             case 2:
-                axis = az;
-                along = sz;
-                across = MathF.Max(sx, sy);
+                axisRow = rowZ;
+                across2 = MathF.Max(rowX.LengthSquared(), rowY.LengthSquared());
                 break;
             default:
-                axis = ay;
-                along = sy;
-                across = MathF.Max(sx, sz);
+                axisRow = rowY;
+                across2 = MathF.Max(rowX.LengthSquared(), rowZ.LengthSquared());
                 break;
         }
-        float radius = _radius * across;
+        var axis = WorldAxis(axisRow, _direction, out float along);
+        float radius = _radius * MathF.Sqrt(across2);
         float halfSegment = MathF.Max(0f, _height * along * 0.5f - radius);
         var c = Vector3.Transform(Center, m);
-        return WorldShape.Round(c - axis * halfSegment, c + axis * halfSegment, radius);
+        shape.SetRound(c - axis * halfSegment, c + axis * halfSegment, radius);
     }
 }

@@ -39,7 +39,8 @@ public abstract class Collider : Behaviour
     /// <summary>The collider's world-space bounding box, from where its transform is now.</summary>
     public void GetBounds(out Vector3 min, out Vector3 max)
     {
-        var shape = ComputeShape();
+        var shape = default(WorldShape);
+        ComputeShape(ref shape);
         min = shape.Min;
         max = shape.Max;
     }
@@ -48,7 +49,8 @@ public abstract class Collider : Behaviour
 
     protected sealed override void OnDisable() => Scene.Physics.Unregister(this);
 
-    internal abstract WorldShape ComputeShape();
+    /// <summary>Writes the volume as it stands in the world now.</summary>
+    internal abstract void ComputeShape(ref WorldShape shape);
 
     /// <summary>Unit direction and length of one row of the local-to-world matrix: a local axis as it lands in the world.
     /// A zero scale flattens the axis away; the rotation then still tells where it points.</summary>

@@ -170,7 +170,7 @@ public sealed class PhysicsWorld
             var c = _colliders[slot];
             if (c is null) continue;
             ref var shape = ref _shapes[slot];
-            shape = c.ComputeShape();
+            c.ComputeShape(ref shape);
             var owner = c.GameObject;
             ref var entry = ref _slotEntries[slot];
             entry.Low = shape.Min;

@@ -72,9 +72,18 @@ internal static class ShapeQueries
             float lo = 0f, hi = 1f;
             if (!ClipToBox(l0, seg, h + new Vector3(r), ref lo, ref hi)) return false;
             float inLo = lo, inHi = hi;
-            p = ClipToBox(l0, seg, h, ref inLo, ref inHi)
-                ? l0 + seg * inLo
-                : ClosestOnSegmentToBox(l0, seg, h, lo, hi, r * r, stopWithinReach: !wantContact);
+            if (ClipToBox(l0, seg, h, ref inLo, ref inHi))
+            {
+                p = l0 + seg * inLo;
+            }
+            else
+            {
+                // Cheap answers first: an edge of the box crossed with the core may separate them, or an end
+                // of the core may already be within reach; only what is left needs the search.
+                if (EdgeAxesSeparate(l0, seg, h, r)) return false;
+                if (!wantContact && (DistanceToBoxSquared(l0 + seg * lo, h) <= r * r || DistanceToBoxSquared(l0 + seg * hi, h) <= r * r)) return true;
+                p = ClosestOnSegmentToBox(l0, seg, h, lo, hi, r * r, stopWithinReach: !wantContact);
+            }
         }
         var q = Vector3.Clamp(p, -h, h);
         var d = q - p;
@@ -120,6 +129,25 @@ internal static class ShapeQueries
             best = outNegative;
             push = -axis;
         }
+    }
+
+    /// <summary>Whether one of the axes across both the core (l0 + seg·t, box-local) and a box edge separates
+    /// the capsule from the box. Along such an axis the whole core projects to a single point.</summary>
+    private static bool EdgeAxesSeparate(Vector3 l0, Vector3 seg, Vector3 h, float radius)
+    {
+        var mid = l0 + seg * 0.5f;
+        // seg × x, seg × y, seg × z, written out.
+        return EdgeAxisSeparates(new Vector3(0f, seg.Z, -seg.Y), mid, h, radius)
+            || EdgeAxisSeparates(new Vector3(-seg.Z, 0f, seg.X), mid, h, radius)
+            || EdgeAxisSeparates(new Vector3(seg.Y, -seg.X, 0f), mid, h, radius);
+    }
+
+    private static bool EdgeAxisSeparates(Vector3 axis, Vector3 point, Vector3 h, float radius)
+    {
+        float len2 = axis.LengthSquared();
+        if (len2 < 1e-12f) return false;
+        float boxReach = h.X * MathF.Abs(axis.X) + h.Y * MathF.Abs(axis.Y) + h.Z * MathF.Abs(axis.Z);
+        return MathF.Abs(Vector3.Dot(point, axis)) > boxReach + radius * MathF.Sqrt(len2);
     }
 
     /// <summary>Clips the segment o + d·t, t in [lo, hi], to a box centred on the origin; false when nothing is left.</summary>

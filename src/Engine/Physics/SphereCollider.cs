@@ -17,13 +17,13 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeShape()
+    internal override void ComputeShape(ref WorldShape shape)
     {
         var m = Transform.LocalToWorld;
-        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
-        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
-        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         var c = Vector3.Transform(Center, m);
-        return WorldShape.Round(c, c, _radius * MathF.Max(sx, MathF.Max(sy, sz)));
+        shape.SetRound(c, c, _radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
     }
 }

@@ -26,37 +26,44 @@ internal struct WorldShape
 
     public static WorldShape Box(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
     {
-        var s = new WorldShape
-        {
-            Kind = ShapeKind.Box,
-            Center = center,
-            AxisX = axisX,
-            AxisY = axisY,
-            AxisZ = axisZ,
-            HalfExtents = halfExtents,
-        };
-        var extent = new Vector3(
-            MathF.Abs(axisX.X) * halfExtents.X + MathF.Abs(axisY.X) * halfExtents.Y + MathF.Abs(axisZ.X) * halfExtents.Z,
-            MathF.Abs(axisX.Y) * halfExtents.X + MathF.Abs(axisY.Y) * halfExtents.Y + MathF.Abs(axisZ.Y) * halfExtents.Z,
-            MathF.Abs(axisX.Z) * halfExtents.X + MathF.Abs(axisY.Z) * halfExtents.Y + MathF.Abs(axisZ.Z) * halfExtents.Z);
-        s.Min = center - extent;
-        s.Max = center + extent;
+        var s = default(WorldShape);
+        s.SetBox(center, axisX, axisY, axisZ, halfExtents);
         return s;
     }
 
     public static WorldShape Round(Vector3 p0, Vector3 p1, float radius)
     {
+        var s = default(WorldShape);
+        s.SetRound(p0, p1, radius);
+        return s;
+    }
+
+    public void SetBox(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
+    {
+        Kind = ShapeKind.Box;
+        Center = center;
+        AxisX = axisX;
+        AxisY = axisY;
+        AxisZ = axisZ;
+        HalfExtents = halfExtents;
+        var extent = new Vector3(
+            MathF.Abs(axisX.X) * halfExtents.X + MathF.Abs(axisY.X) * halfExtents.Y + MathF.Abs(axisZ.X) * halfExtents.Z,
+            MathF.Abs(axisX.Y) * halfExtents.X + MathF.Abs(axisY.Y) * halfExtents.Y + MathF.Abs(axisZ.Y) * halfExtents.Z,
+            MathF.Abs(axisX.Z) * halfExtents.X + MathF.Abs(axisY.Z) * halfExtents.Y + MathF.Abs(axisZ.Z) * halfExtents.Z);
+        Min = center - extent;
+        Max = center + extent;
+    }
+
+    public void SetRound(Vector3 p0, Vector3 p1, float radius)
+    {
         var r = new Vector3(radius);
-        return new WorldShape
-        {
-            Kind = ShapeKind.Round,
-            Center = (p0 + p1) * 0.5f,
-            P0 = p0,
-            P1 = p1,
-            Radius = radius,
-            Min = Vector3.Min(p0, p1) - r,
-            Max = Vector3.Max(p0, p1) + r,
-        };
+        Kind = ShapeKind.Round;
+        Center = (p0 + p1) * 0.5f;
+        P0 = p0;
+        P1 = p1;
+        Radius = radius;
+        Min = Vector3.Min(p0, p1) - r;
+        Max = Vector3.Max(p0, p1) + r;
     }
 
     public readonly bool BoundsOverlap(in WorldShape other) =>

@@ -149,12 +149,12 @@ public class ShapeOverlapTests
             var a = kinds.StartsWith("box", StringComparison.Ordinal) ? RandomBox(random, 1.5f) : RandomCapsule(random, 1.5f);
             var b = kinds.EndsWith("box", StringComparison.Ordinal) ? RandomBox(random, 1.5f) : RandomCapsule(random, 1.5f);
             bool hit = ShapeQueries.Overlap(a, b, true, out var contact);
+            Assert.True(hit == ShapeQueries.Overlap(a, b, false, out _), $"trial {trial}: the quick test disagrees");
             float reference = ReferenceDistance(a, b);
             if (reference > 0.01f) Assert.False(hit, $"trial {trial}: reported overlapping, but {reference} apart");
             if (reference < 1e-5f) Assert.True(hit, $"trial {trial}: reported apart, but they share a point");
             if (!hit) continue;
             overlaps++;
-            Assert.True(ShapeQueries.Overlap(a, b, false, out _), $"trial {trial}: the quick test disagrees");
             Assert.Equal(1f, contact.Normal.Length(), 3);
             Assert.True(contact.Depth >= 0, $"trial {trial}: negative depth");
             var pushed = Moved(b, contact.Normal * (contact.Depth + 0.02f));

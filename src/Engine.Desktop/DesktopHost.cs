@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Nestwing.Engine.Desktop.Rendering;
 using Raylib_cs;
 
@@ -130,6 +129,4 @@ public static class DesktopHost
             scene.Log.Error($"Could not write the screenshot {path}: {e.Message}");
         }
     }
-
-    internal static Vector2 WindowSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 }

@@ -111,6 +111,16 @@ internal sealed class GameFixture
     public MyStack Stack { get; private set; } = null!;
     public StackController StackController { get; private set; } = null!;
 
+    /// <summary>The finish run, on a child of the character.</summary>
+    public FinishController Finish { get; private set; } = null!;
+
+    /// <summary>What the level's finish line does when the character passes it.</summary>
+    public void PassFinishLine()
+    {
+        Movement.OnFinishLinePassed();
+        Finish.Finish();
+    }
+
     /// <summary>The babies in the player's stack, head first.</summary>
     public List<StackableBaby> Stacked()
     {
@@ -211,6 +221,11 @@ internal sealed class GameFixture
         sensor.Radius = 0.5f;
         sensor.IsTrigger = true;
         character.AddComponent<BabyCollector>();
+        var finish = new GameObject(Scene, "Finish", character.Transform);
+        var finishSensor = finish.AddComponent<SphereCollider>();
+        finishSensor.Radius = 0.5f;
+        finishSensor.IsTrigger = true;
+        Finish = finish.AddComponent<FinishController>();
         Stack = new GameObject(Scene, "Stack", character.Transform).AddComponent<MyStack>();
         Stack.followPosition = true;
         Stack.followScale = true;

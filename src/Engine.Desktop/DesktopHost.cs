@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Nestwing.Engine.Desktop.Audio;
 using Nestwing.Engine.Desktop.Rendering;
 using Raylib_cs;
 
@@ -31,6 +32,9 @@ public static class DesktopHost
         scene.Log.Info($"Renderer: {GlInfo.Describe()}");
 
         var renderer = new RaylibSceneRenderer(scene.Log);
+        var audio = new RaylibAudioOutput(scene.Log);
+        var previousAudio = scene.GetService<IAudioOutput>();
+        scene.SetService<IAudioOutput>(audio);
         var previousRenderer = scene.Renderer;
         scene.Renderer = renderer;
         int targetFps = -1;
@@ -47,6 +51,7 @@ public static class DesktopHost
                     Raylib.SetTargetFPS(Math.Max(0, targetFps));
                 }
                 ReadInput(scene);
+                audio.Update();
                 options.BeforeFrame?.Invoke(scene);
 
                 float dt = Raylib.GetFrameTime();
@@ -74,6 +79,8 @@ public static class DesktopHost
         {
             scene.Renderer = previousRenderer;
             renderer.Dispose();
+            if (previousAudio is not null) scene.SetService(previousAudio);
+            audio.Dispose();
             Raylib.CloseWindow();
         }
         return 0;

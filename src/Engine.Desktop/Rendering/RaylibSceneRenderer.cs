@@ -44,6 +44,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     public RaylibSceneRenderer(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        // World labels use the same system font as the UI, so the two read as one.
+        FontProvider = () => _ui.GetFont(log);
         _meshes = new GpuMeshCache(log);
         _shader = new LitShader();
         if (!_shader.IsValid) log.Error("The lit shader did not build; meshes are drawn unlit.");
@@ -355,6 +357,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

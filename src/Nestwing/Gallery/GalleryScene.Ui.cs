@@ -1,0 +1,8 @@
+using Nestwing.Engine;
+
+namespace Nestwing.Gallery;
+
+public static partial class GalleryScene
+{
+    static partial void BuildUi(Scene scene) => GalleryUi.Build(scene);
+}

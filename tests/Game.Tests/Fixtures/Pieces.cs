@@ -67,6 +67,53 @@ internal static class Pieces
         return obstacle;
     }
 
+    public const int HatCount = 3;
+
+    /// <summary>
+    /// Gives a baby what gates react to: three hats (off) as its only item, a powder effect, an animator with
+    /// "Idle" and "Dance" clips, and a haptic controller.
+    /// </summary>
+    public static void Dress(StackableBaby baby)
+    {
+        var go = baby.GameObject;
+        var scene = go.Scene;
+        var hats = new GameObject[HatCount];
+        for (int i = 0; i < hats.Length; i++)
+        {
+            hats[i] = new GameObject(scene, "Hat" + i, go.Transform);
+            hats[i].SetActive(false);
+        }
+        go.AddComponent<ItemController>().babyItems.Add(new BabyItem(ItemType.Hat, hats));
+
+        var powder = Inactive(go.Transform, "Powder", Vector3.Zero);
+        var effect = powder.AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        // Long-lived, so a test can see afterwards that the burst was played.
+        effect.Lifetime = 60f;
+        var fx = powder.AddComponent<BabyFX>();
+        fx.type = FXType.Powder;
+        powder.SetActive(true);
+        go.AddComponent<FXController>().fxs.Add(fx);
+
+        var animator = go.AddComponent<Animator>();
+        animator.AddClip(new AnimatorClip("Idle"));
+        animator.AddClip(new AnimatorClip("Dance"));
+        go.AddComponent<AnimationController>().animator = animator;
+        go.AddComponent<HapticController>();
+    }
+
+    /// <summary>A gate across the track: a trigger box with whatever markers <paramref name="mark"/> puts on it.</summary>
+    public static GameObject Gate(Transform parent, Vector3 localPosition, Action<GameObject> mark, string name = "Gate")
+    {
+        var go = Inactive(parent, name, localPosition);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(8f, 3f, 0.5f);
+        box.IsTrigger = true;
+        mark(go);
+        go.SetActive(true);
+        return go;
+    }
+
     private static GameObject Inactive(Transform parent, string name, Vector3 localPosition)
     {
         var go = new GameObject(parent.Scene, name, parent);

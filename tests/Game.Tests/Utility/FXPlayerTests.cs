@@ -6,6 +6,9 @@ using ZemboGames.Utility;
 
 namespace Nestwing.Game.Tests.Utility;
 
+// The gameplay namespace Nestwing, which encloses this one, has an effect-gate marker of the same name.
+using FXPlayer = ZemboGames.Utility.FXPlayer;
+
 public class FXPlayerTests
 {
     private static (CoreTestScene T, FXPlayer Player, Transform Thrash) Rig()

@@ -60,7 +60,7 @@ public class HapticsDebugOverlay : Behaviour
         int shown = Math.Min(lineCount, played.Count);
         for (int i = 0; i < shown; i++)
         {
-            _text.Append('\n').Append(i == 0 ? "› " : "  ").Append(PresetName(played[played.Count - 1 - i]));
+            _text.Append('\n').Append(i == 0 ? "» " : "   ").Append(PresetName(played[played.Count - 1 - i]));
         }
         return _text.ToString();
     }

@@ -34,20 +34,24 @@ public class TutorialTests
     public void ADragRunsItsWholePathInThreeSecondsThenJumpsBackToTheStart()
     {
         var s = new UiGameScene();
+        s.Scene.Screen.Resize(720, 1600);
+        s.Step();
         var drag = s.Parts.DragTutorial.GetComponent<DragTutorial>()!;
         var hand = drag.hand!;
-        var start = hand.LocalPosition;
-        var end = drag.points[^1].LocalPosition;
+        // Anchored positions do not depend on the screen's size; the hand and its points share their anchors.
+        var start = hand.AnchoredPosition;
+        var end = drag.points[^1].AnchoredPosition;
         TutorialManager.Instance.ShowTutorial(DragIndex);
 
         s.Step(90);
-        Assert.True(Vector3.Distance(hand.LocalPosition, start) > 100f);
+        Assert.True(Vector2.Distance(hand.AnchoredPosition, start) > 100f);
+        Assert.True(Vector2.Distance(hand.AnchoredPosition, end) > 100f);
         s.Step(89);
-        Assert.InRange(Vector3.Distance(hand.LocalPosition, end), 0f, 10f);
+        Assert.InRange(Vector2.Distance(hand.AnchoredPosition, end), 0f, 10f);
         s.Step(2);
-        Assert.InRange(Vector3.Distance(hand.LocalPosition, start), 0f, 10f);
+        Assert.InRange(Vector2.Distance(hand.AnchoredPosition, start), 0f, 10f);
         s.Step(178);
-        Assert.InRange(Vector3.Distance(hand.LocalPosition, end), 0f, 10f);
+        Assert.InRange(Vector2.Distance(hand.AnchoredPosition, end), 0f, 10f);
     }
 
     [Theory]

@@ -54,6 +54,7 @@ public static class GameUiBuilder
             UiPalette.Retry, UiPalette.RetryShadow, "RETRY", 96f).GameObject.AddComponent<RetryButton>();
 
         var settings = BuildSettingsPanel(game);
+        DrawAfter(game.Transform, home.Transform);
 
         var slide = TutorialBuilder.Slide(home.Transform);
         var drag = TutorialBuilder.Drag(home.Transform);
@@ -87,6 +88,13 @@ public static class GameUiBuilder
             AdOverlay = OverlayBuilder.Adverts(root),
             HapticsDebug = OverlayBuilder.HapticsDebug(root, targets.ShowHapticsDebug),
         };
+    }
+
+    /// <summary>The settings panel opens downward over the home screen's title, so the game screen must be drawn after it.</summary>
+    private static void DrawAfter(Transform screen, Transform below)
+    {
+        int belowIndex = below.GetSiblingIndex();
+        if (screen.Parent == below.Parent && screen.GetSiblingIndex() < belowIndex) screen.SetSiblingIndex(belowIndex);
     }
 
     private static AudioManager BuildAudioManager(Transform root)

@@ -85,7 +85,8 @@ internal static class OverlayBuilder
     {
         var canvas = UiFactory.CreateCanvas(root.Scene, "Haptics Debug", DebugSortOrder, root);
         canvas.GameObject.SetActive(false);
-        var panel = UiFactory.CreateRect(canvas.Transform, "Panel", UiFactory.TopLeft, new Vector2(16f, -16f), new Vector2(400f, 330f));
+        // Under the level counter, so that both stay readable.
+        var panel = UiFactory.CreateRect(canvas.Transform, "Panel", UiFactory.TopLeft, new Vector2(16f, -200f), new Vector2(380f, 330f));
         UiKit.Panel(panel, UiPalette.DebugBackdrop, 18f);
         var textRect = UiFactory.CreateRect(panel, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-32f, -28f), UiFactory.Center);
         var label = UiFactory.AddLabel(textRect, "<b>Haptics</b>", 28f, Color.White, TextAnchor.UpperLeft);

@@ -28,15 +28,15 @@ internal static class PopupBuilder
         var popup = UiKit.Cover(parent, "Rewarded Ad Popup", UiPalette.Dim).GameObject.AddComponent<RewardedAdPopup>();
         var card = Card(popup.Transform, new Vector2(860f, 1000f));
         UiKit.Text(card, "Title", UiFactory.TopCenter, new Vector2(0f, -80f), new Vector2(760f, 110f), "FREE COINS!", 84f, UiPalette.Ink, bold: true);
-        var glow = UiFactory.CreateImage(card, "Glow", UiFactory.Center, new Vector2(0f, 130f), new Vector2(380f, 380f), UiPalette.Gold.WithAlpha(0.28f), icons.Circle);
+        var glow = UiFactory.CreateImage(card, "Glow", UiFactory.Center, new Vector2(0f, 150f), new Vector2(380f, 380f), UiPalette.Gold.WithAlpha(0.28f), icons.Circle);
         glow.RaycastTarget = false;
-        var coin = UiFactory.CreateImage(card, "Coin", UiFactory.Center, new Vector2(0f, 130f), new Vector2(260f, 260f), Color.White, icons.Icon(UiIcon.Coin));
+        var coin = UiFactory.CreateImage(card, "Coin", UiFactory.Center, new Vector2(0f, 150f), new Vector2(260f, 260f), Color.White, icons.Icon(UiIcon.Coin));
         coin.RaycastTarget = false;
         coin.PreserveAspect = true;
-        UiKit.Text(card, "Amount", UiFactory.Center, new Vector2(0f, -110f), new Vector2(600f, 110f), "+50", 100f, UiPalette.Ink, bold: true);
-        var body = UiKit.Text(card, "Body", UiFactory.Center, new Vector2(0f, -215f), new Vector2(720f, 110f), "Watch a short advert and the coins are yours.", 44f, UiPalette.SoftInk);
+        UiKit.Text(card, "Amount", UiFactory.Center, new Vector2(0f, -75f), new Vector2(600f, 110f), "+50", 100f, UiPalette.Ink, bold: true);
+        var body = UiKit.Text(card, "Body", UiFactory.Center, new Vector2(0f, -190f), new Vector2(720f, 110f), "Watch a short advert and the coins are yours.", 44f, UiPalette.SoftInk);
         body.Wrap = true;
-        var claim = UiKit.ChunkyButton(card, "Claim", UiFactory.BottomCenter, new Vector2(0f, 80f), new Vector2(620f, 170f),
+        var claim = UiKit.ChunkyButton(card, "Claim", UiFactory.BottomCenter, new Vector2(0f, 50f), new Vector2(620f, 170f),
             UiPalette.Go, UiPalette.GoShadow, "WATCH", 84f, icons.Icon(UiIcon.Play)).GameObject.AddComponent<ClaimButton>();
         claim.view = popup;
         var close = CloseCorner(card).AddComponent<CloseButton>();

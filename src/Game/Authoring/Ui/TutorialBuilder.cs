@@ -12,7 +12,7 @@ namespace ZemboGames.Authoring.Ui;
 internal static class TutorialBuilder
 {
     private const float HandSize = 190f;
-    private const float SlideY = 640f;
+    private const float SlideY = 780f;
     private const float SlideHalfWidth = 230f;
 
     /// <summary>The home screen's hint: a hand sliding along a short track, with "Hold and drag to steer".</summary>

@@ -22,5 +22,5 @@ internal static class UiPalette
     public static readonly Color AdCard = new(0.98f, 0.45f, 0.55f);
     public static readonly Color Banner = new(0.97f, 0.97f, 0.99f);
     public static readonly Color Gold = new(1f, 0.82f, 0.25f);
-    public static readonly Color DebugBackdrop = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color DebugBackdrop = new(0.05f, 0.06f, 0.12f, 0.8f);
 }

@@ -24,9 +24,16 @@ public class DragTutorial : Behaviour
 
     protected override void OnEnable()
     {
+        // While hidden, the hand and the points missed the layout passes, so their local positions may belong
+        // to an older screen size; writing the anchored positions back places them for the current one.
+        hand!.AnchoredPosition = hand.AnchoredPosition;
         var waypoints = new Vector3[points.Length];
-        for (int i = 0; i < points.Length; i++) waypoints[i] = points[i].LocalPosition;
-        hand!.TweenLocalPath(waypoints, duration, PathType.CatmullRom, PathResolution)
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i].AnchoredPosition = points[i].AnchoredPosition;
+            waypoints[i] = points[i].LocalPosition;
+        }
+        hand.TweenLocalPath(waypoints, duration, PathType.CatmullRom, PathResolution)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Restart);
     }

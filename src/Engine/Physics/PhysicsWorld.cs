@@ -263,19 +263,22 @@ public sealed class PhysicsWorld
         bool moved = false;
         int n = _colliderCount;
         var sweep = _sweep;
+        var keys = _sweepKeys;
+        var shapes = _shapes;
         for (int k = 0; k < n; k++)
         {
             ref readonly var a = ref sweep[k];
             uint ignoredByA = _ignoredLayers[a.Layer];
+            float end = a.End;
             for (int m = k + 1; m < n; m++)
             {
+                if (keys[m] > end) break;
                 ref readonly var b = ref sweep[m];
-                if (_sweepKeys[m] > a.End) break;
                 if (a.Low.X > b.High.X || b.Low.X > a.High.X || a.Low.Y > b.High.Y || b.Low.Y > a.High.Y || a.Low.Z > b.High.Z || b.Low.Z > a.High.Z) continue;
                 if (ReferenceEquals(a.Owner, b.Owner)) continue;
                 if ((ignoredByA & (1u << b.Layer)) != 0) continue;
                 bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!ShapeQueries.Overlap(_shapes[a.Slot], _shapes[b.Slot], !trigger, out var manifold)) continue;
+                if (!ShapeQueries.Overlap(shapes[a.Slot], shapes[b.Slot], !trigger, out var manifold)) continue;
                 moved |= RecordContact(a.Slot, a.Id, b.Slot, b.Id, trigger, manifold);
             }
         }

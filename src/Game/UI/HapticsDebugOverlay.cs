@@ -19,13 +19,16 @@ public class HapticsDebugOverlay : Behaviour
     internal string toggleKey = "F3";
     internal int lineCount = 8;
 
-    private readonly StringBuilder _text = new(256);
+    private StringBuilder _text = null!;
     private int _shownCount = -1;
     private long _shownTotal = -1;
     private bool _shownEnabled;
     private HapticPreset _shownLast;
 
     public bool Visible => visible;
+
+    // Made here rather than at construction, so that copies of an authored overlay never share one.
+    protected override void Awake() => _text = new StringBuilder(256);
 
     protected override void Start() => panel?.SetActive(visible);
 

@@ -1,5 +1,6 @@
-using ZemboGames.Authoring.Looks;
+using Nestwing;
 using Nestwing.Engine;
+using ZemboGames.Authoring.Looks;
 
 namespace ZemboGames.Authoring.Levels;
 
@@ -9,6 +10,10 @@ public static class BabyWiring
     public static GameObject Build(LookLibrary looks, Transform parent, string name)
     {
         var look = BabyBuilder.Build(looks, parent, name);
-        return look.Root;
+        var root = look.Root;
+        root.AddComponent<StackableBaby>();
+        root.AddComponent<BabyCollector>();
+        root.AddComponent<BabyRandomizer>().renderers = look.Skin;
+        return root;
     }
 }

@@ -12,6 +12,7 @@ public static class CharacterBuilder
 {
     public const string RunClip = "Run";
     public const string IdleClip = "Idle";
+    public const string CheerClip = "Cheer";
 
     public static Animator BuildBody(LookLibrary looks, Transform character)
     {
@@ -50,6 +51,10 @@ public static class CharacterBuilder
             .Add(AnimatorChannel.Sine("Body/ArmL", AnimatedProperty.LocalEuler, new Vector3(30f, 0f, 0f), 2.2f, MathF.PI))
             .Add(AnimatorChannel.Sine("Body/ArmR", AnimatedProperty.LocalEuler, new Vector3(30f, 0f, 0f), 2.2f))
             .Add(AnimatorChannel.Sine("Body", AnimatedProperty.LocalPosition, new Vector3(0f, 0.05f, 0f), 4.4f)));
+        animator.AddClip(new AnimatorClip(CheerClip) { Duration = 0.5f }
+            .Add(new AnimatorChannel("Body/ArmL", AnimatedProperty.LocalEuler).Key(0f, new Vector3(0f, 0f, -150f)).Key(0.25f, new Vector3(0f, 0f, -170f)).Key(0.5f, new Vector3(0f, 0f, -150f)))
+            .Add(new AnimatorChannel("Body/ArmR", AnimatedProperty.LocalEuler).Key(0f, new Vector3(0f, 0f, 150f)).Key(0.25f, new Vector3(0f, 0f, 170f)).Key(0.5f, new Vector3(0f, 0f, 150f)))
+            .Add(new AnimatorChannel("Body", AnimatedProperty.LocalPosition).Key(0f, Vector3.Zero).Key(0.25f, new Vector3(0f, 0.25f, 0f)).Key(0.5f, Vector3.Zero)));
         return animator;
     }
 }

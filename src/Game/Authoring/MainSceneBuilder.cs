@@ -1,0 +1,101 @@
+using Nestwing.Engine;
+using Nestwing.Engine.UI;
+using ZemboGames.Authoring.Levels;
+using ZemboGames.Authoring.Looks;
+using ZemboGames.Authoring.Ui;
+using ZemboGames.Manager;
+using ZemboGames.UI;
+using ZemboGames.Utility;
+using ZemboGames.Utility.Events;
+
+namespace ZemboGames.Authoring;
+
+/// <summary>
+/// Builds the game's one scene. The player is made live first, because every level's camera records point at
+/// it; then the level templates are built from the level files; then the rest of the scene is built as one
+/// template with every authored field set (managers, cameras, the world, the screens) and made live at once,
+/// so that every creation step sees its authored values and runs before any enable step.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public const int CoinPoolSize = 24;
+    public const string CoinPoolTag = "coinUI";
+
+    public static MainScene Build(Scene scene, GameSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(setup);
+        var looks = new LookLibrary(scene);
+        var finishLinePassed = new GameEvent { Name = "FinishLinePassed" };
+
+        var player = PlayerRigBuilder.Build(looks, finishLinePassed);
+        var targets = new LevelTargets
+        {
+            Character = player.Character,
+            Follower = player.Follower.Transform,
+            Stack = player.Stack.Transform,
+            FinishLinePassed = finishLinePassed,
+            CharacterTag = PlayerRigBuilder.CharacterTag,
+        };
+        var levels = new List<Level>(setup.Levels.Count);
+        foreach (var file in setup.Levels) levels.Add(LevelTemplateBuilder.Build(file, looks, targets));
+
+        var template = scene.CreateTemplate("Nestwing");
+        var root = template.Transform;
+        WorldBuilder.Build(looks, new GameObject(scene, "World", root).Transform);
+        CameraRigBuilder.Build(root);
+
+        var managers = new GameObject(scene, "Managers", root);
+        var game = managers.AddComponent<GameManager>();
+        game.gameSettings = setup.GameSettings;
+        game.playerSettings = setup.PlayerSettings;
+        managers.AddComponent<PrefsManager>();
+        var levelManager = managers.AddComponent<LevelManager>();
+        levelManager.levelTemplates = levels;
+        levelManager.startLevelAuto = setup.StartLevelAuto;
+        levelManager.attributionSettings = setup.Attribution;
+        var pooler = managers.AddComponent<ObjectPooler>();
+        pooler.pools.Add(new ObjectPooler.Pool(CoinPoolTag, CoinTemplate(scene), CoinPoolSize));
+        managers.AddComponent<AdsManager>().adsSettings = setup.Ads;
+        managers.AddComponent<Logger>();
+        var ui = managers.AddComponent<UIManager>();
+        MainSceneParts.AddGameplay(managers, player);
+
+        ScreenBuilder.Build(root, ui);
+        GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug });
+
+        scene.Instantiate(template);
+        var uiManager = scene.FindComponent<UIManager>()!;
+        var canvas = uiManager.GetComponentInParent<Canvas>() ?? FindScreenCanvas(scene, uiManager);
+        return new MainScene
+        {
+            Scene = scene,
+            Player = player,
+            LevelManager = scene.FindComponent<LevelManager>()!,
+            UIManager = uiManager,
+            Canvas = canvas,
+            PlayArea = (RectTransform)scene.FindComponent<InputManager>()!.Transform,
+            PlayButton = scene.FindComponent<PlayButton>()!,
+            NextButton = scene.FindComponent<NextButton>()!,
+            RetryButton = scene.FindComponent<RetryButton>()!,
+            AdOverlay = scene.FindComponent<AdOverlayView>(),
+            LevelCount = levels.Count,
+        };
+    }
+
+    private static Canvas FindScreenCanvas(Scene scene, UIManager ui)
+    {
+        var home = ui.homeUI;
+        return home?.GetComponentInParent<Canvas>() ?? scene.FindComponent<Canvas>()!;
+    }
+
+    /// <summary>The coin icon that flies to the counter: a template of its own, copied by the pooler.</summary>
+    private static CoinUI CoinTemplate(Scene scene)
+    {
+        var template = scene.CreateTemplate("Coin Icon", new RectTransform());
+        var rect = (RectTransform)template.Transform;
+        rect.SizeDelta = new System.Numerics.Vector2(90f, 90f);
+        UiFactory.AddImage(rect, Color.White, SpriteLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
+        return template.AddComponent<CoinUI>();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.UI;
+using ZemboGames.Authoring.Ui;
+using ZemboGames.Manager;
+using ZemboGames.UI;
+
+namespace ZemboGames.Authoring;
+
+/// <summary>
+/// The one canvas of the four screens, laid out on the 1080 × 1920 reference: the play area that takes the
+/// steering drags behind everything, the game screen (level and coin counters; its settings panel and switches
+/// come from <see cref="GameUiBuilder"/>), the home screen (title and play prompt), and the level-completed and
+/// level-failed screens. The buttons and popups are added by <see cref="GameUiBuilder"/> once the screens exist.
+/// </summary>
+public static class ScreenBuilder
+{
+    public const string PlayAreaName = "Play Area";
+
+    public static UIManager Build(Transform root, UIManager ui)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(ui);
+        var scene = root.Scene;
+        var canvas = UiFactory.CreateCanvas(scene, "Canvas", 0, root);
+        var c = canvas.Transform;
+        var sprites = SpriteLibrary.Of(scene);
+
+        // The play area first, so that it is drawn (and hit) below every screen and button.
+        var playArea = UiFactory.CreateStretched(c, PlayAreaName);
+        UiFactory.AddImage(playArea, Color.Clear, null, raycastTarget: true);
+        playArea.GameObject.AddComponent<InputManager>();
+
+        var game = UiFactory.CreateStretched(c, "Game").GameObject.AddComponent<GameUI>();
+        var bar = UiFactory.CreateRect(game.Transform, "Level Pill", UiFactory.TopLeft, UiFactory.TopLeft, new Vector2(40f, -60f), new Vector2(330f, 120f), UiFactory.TopLeft);
+        UiKit.Panel(bar, UiPalette.Panel, 60f);
+        game.levelCountText = UiKit.Text(bar, "Level", UiFactory.Center, Vector2.Zero, new Vector2(300f, 100f), "Level 1", 62f, UiPalette.Ink, bold: true);
+        var coins = UiFactory.CreateRect(game.Transform, "Coin Pill", UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0f, -60f), new Vector2(300f, 120f), UiFactory.TopCenter);
+        UiKit.Panel(coins, UiPalette.Panel, 60f);
+        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(20f, 0f), new Vector2(90f, 90f), Color.White, sprites.Icon(UiIcon.Coin)).RaycastTarget = false;
+        game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(170f, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
+
+        var home = UiFactory.CreateStretched(c, "Home").GameObject.AddComponent<HomeUI>();
+        UiKit.Text(home.Transform, "Title", UiFactory.TopCenter, new Vector2(0f, -330f), new Vector2(1000f, 220f), "<color=#FF6F9C>Nest</color><color=#4A8FFA>wing</color>", 190f, UiPalette.Ink, bold: true);
+        UiKit.Text(home.Transform, "Tagline", UiFactory.TopCenter, new Vector2(0f, -500f), new Vector2(980f, 110f), "Gather the babies, bring them to the storks!", 50f, UiPalette.Ink);
+
+        var completed = UiFactory.CreateStretched(c, "Level Completed").GameObject.AddComponent<LevelCompletedUI>();
+        UiKit.Cover(completed.Transform, "Dim", UiPalette.Dim.WithAlpha(0.35f));
+        var card = UiFactory.CreateRect(completed.Transform, "Card", UiFactory.Center, new Vector2(0f, 330f), new Vector2(860f, 380f));
+        UiKit.Panel(card, UiPalette.Panel, 70f);
+        UiKit.Text(card, "Title", UiFactory.Center, new Vector2(0f, 70f), new Vector2(800f, 150f), "LEVEL COMPLETE!", 96f, UiPalette.Go, bold: true);
+        UiKit.Text(card, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "Every baby is on its way home", 50f, UiPalette.SoftInk);
+        completed.GameObject.SetActive(false);
+
+        var failed = UiFactory.CreateStretched(c, "Level Failed").GameObject.AddComponent<LevelFailedUI>();
+        UiKit.Cover(failed.Transform, "Dim", UiPalette.Dim.WithAlpha(0.45f));
+        var failCard = UiFactory.CreateRect(failed.Transform, "Card", UiFactory.Center, new Vector2(0f, 330f), new Vector2(860f, 380f));
+        UiKit.Panel(failCard, UiPalette.Panel, 70f);
+        UiKit.Text(failCard, "Title", UiFactory.Center, new Vector2(0f, 70f), new Vector2(800f, 150f), "OOPS!", 110f, UiPalette.Retry, bold: true);
+        UiKit.Text(failCard, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "The babies need you, try again", 50f, UiPalette.SoftInk);
+        failed.GameObject.SetActive(false);
+
+        ui.homeUI = home;
+        ui.gameUI = game;
+        ui.levelCompletedUI = completed;
+        ui.levelFailedUI = failed;
+        return ui;
+    }
+}

@@ -1,0 +1,49 @@
+using Nestwing.Engine;
+using Nestwing.Engine.Desktop;
+using ZemboGames.Manager;
+
+namespace Nestwing.Bot;
+
+/// <summary>
+/// Steps a headless scene and measures what a frame costs: frames, simulated time, and the bytes allocated
+/// per frame while a level is being played, leaving out each level's first second (its warm-up).
+/// </summary>
+public sealed class RunMeter
+{
+    public const int WarmUpFrames = 60;
+
+    private int _playingRun;
+
+    public long Frames { get; private set; }
+
+    public double SimulatedSeconds { get; private set; }
+
+    public long MeasuredFrames { get; private set; }
+
+    public long MeasuredBytes { get; private set; }
+
+    public double AllocatedBytesPerFrame => MeasuredFrames == 0 ? 0 : (double)MeasuredBytes / MeasuredFrames;
+
+    public void Step(HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        bool before = GameManager.IsPlaying;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Count(host.FrameTime, before && GameManager.IsPlaying, bytes);
+    }
+
+    /// <summary>Takes the figures of a frame the desktop host ran.</summary>
+    public void Record(FrameSample sample) => Count(Scene.Current?.Time.DeltaTime ?? 0f, GameManager.IsPlaying, sample.AllocatedBytes);
+
+    private void Count(float frameTime, bool playing, long bytes)
+    {
+        Frames++;
+        SimulatedSeconds += frameTime;
+        _playingRun = playing ? _playingRun + 1 : 0;
+        if (_playingRun <= WarmUpFrames) return;
+        MeasuredFrames++;
+        MeasuredBytes += bytes;
+    }
+}

@@ -7,6 +7,16 @@ namespace Nestwing.Engine.Desktop.Rendering;
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureWrap _wrap;
+    private readonly bool _mipmaps;
+
+    /// <param name="wrap">How texture coordinates outside 0..1 are read.</param>
+    /// <param name="mipmaps">Smooth textures get mipmaps and trilinear filtering, for images often drawn smaller than made.</param>
+    public GpuTextureCache(TextureWrap wrap, bool mipmaps)
+    {
+        _wrap = wrap;
+        _mipmaps = mipmaps;
+    }
 
     private sealed class Entry
     {
@@ -31,17 +41,26 @@ internal sealed unsafe class GpuTextureCache : IDisposable
                 };
                 entry.Texture = Raylib.LoadTextureFromImage(image);
             }
-            Raylib.SetTextureFilter(entry.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-            Raylib.SetTextureWrap(entry.Texture, TextureWrap.Repeat);
-            entry.Version = texture.Version;
+            Finish(entry, texture);
             _entries[texture] = entry;
         }
         else if (entry.Version != texture.Version)
         {
             fixed (Engine.Rendering.Color32* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
-            entry.Version = texture.Version;
+            Finish(entry, texture);
         }
         return entry.Texture;
+    }
+
+    private void Finish(Entry entry, EngineTexture texture)
+    {
+        bool mipmapped = _mipmaps && texture.Smooth;
+        // The update above refreshes only the top level, so the smaller ones are made again from it.
+        if (mipmapped) Raylib.GenTextureMipmaps(ref entry.Texture);
+        var filter = mipmapped ? TextureFilter.Trilinear : texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point;
+        Raylib.SetTextureFilter(entry.Texture, filter);
+        Raylib.SetTextureWrap(entry.Texture, _wrap);
+        entry.Version = texture.Version;
     }
 
     public void Dispose()

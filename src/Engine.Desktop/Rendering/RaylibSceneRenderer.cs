@@ -26,7 +26,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private const int BatchLifetimeFrames = 600;
 
     private readonly GpuMeshCache _meshes;
-    private readonly GpuTextureCache _textures = new();
+    private readonly GpuTextureCache _textures = new(TextureWrap.Repeat, mipmaps: false);
     private readonly LitShader _shader;
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
     private readonly List<InstanceBatch> _batches = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Nestwing.Engine.Desktop.Rendering;
 using Nestwing.Engine.UI;
 using Raylib_cs;
 using EngineColor = Nestwing.Engine.Color;
@@ -15,7 +16,8 @@ namespace Nestwing.Engine.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private readonly UiTextureCache _textures = new();
+    // Sprites are often drawn smaller than made, so they get mipmaps; clamped edges keep panels from bleeding at their rims.
+    private readonly GpuTextureCache _textures = new(TextureWrap.Clamp, mipmaps: true);
     private readonly ConditionalWeakTable<Label, UiTextLayout> _layouts = new();
     private UiFonts? _fonts;
 

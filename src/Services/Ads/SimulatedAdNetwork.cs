@@ -182,8 +182,7 @@ public sealed class SimulatedAdNetwork : IAdvertisingSdk
             _onScreen = null;
             Overlay.IsShowing = false;
             Overlay.SecondsLeft = 0f;
-            if (ad is SimulatedRewardedAd rewarded) rewarded.RaiseClosed();
-            else ((SimulatedInterstitialAd)ad).RaiseClosed();
+            ad.RaiseClosed();
         }
         Settle();
         return true;

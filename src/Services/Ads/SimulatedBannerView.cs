@@ -7,9 +7,6 @@ internal sealed class SimulatedBannerView : SimulatedAd, IBannerView
     private const float HeightPerWidth = 50f / 360f;
     private const float MaxHeightPerScreenHeight = 0.15f;
 
-    private readonly Action _raiseLoaded;
-    private readonly Action _raiseOpening;
-    private readonly Action _raiseClosed;
     private volatile bool _isShowing;
     private float _refreshSecondsLeft = -1f;
 
@@ -18,18 +15,7 @@ internal sealed class SimulatedBannerView : SimulatedAd, IBannerView
     {
         Size = size;
         Position = position;
-        _raiseLoaded = () => Loaded?.Invoke();
-        _raiseOpening = () => Opening?.Invoke();
-        _raiseClosed = () => Closed?.Invoke();
     }
-
-    public event Action? Loaded;
-
-    public event Action<string>? FailedToLoad;
-
-    public event Action? Opening;
-
-    public event Action? Closed;
 
     public AdSize Size { get; }
 
@@ -50,12 +36,12 @@ internal sealed class SimulatedBannerView : SimulatedAd, IBannerView
         {
             IsLoaded = true;
             _isShowing = true;
-            Network.Raise(_raiseLoaded);
+            RaiseLoaded();
         }
         else
         {
             // A failed refresh keeps the advert already on screen.
-            Network.Raise(() => FailedToLoad?.Invoke(message));
+            RaiseFailedToLoad(message);
         }
         if (_isShowing && Network.Settings.BannerRefreshSeconds > 0f) _refreshSecondsLeft = Network.Settings.BannerRefreshSeconds;
     }
@@ -74,7 +60,7 @@ internal sealed class SimulatedBannerView : SimulatedAd, IBannerView
     internal void Click()
     {
         if (!_isShowing) return;
-        Network.Raise(_raiseOpening);
-        Network.Raise(_raiseClosed);
+        RaiseOpening();
+        RaiseClosed();
     }
 }

@@ -51,16 +51,8 @@ public sealed class AspectRatioFitter : Behaviour
     private void Fit()
     {
         if (!_camera.IsSet()) return;
-        float change = Change(Scene.Screen.Width, Scene.Screen.Height);
+        float change = AspectCorrection.Change(Scene.Screen.Width, Scene.Screen.Height, Multiplier, RefRatio, RefDif);
         if (_camera.Orthographic) _camera.OrthographicSize = _authoredOrthographicSize + change;
         else _camera.FieldOfView = _authoredFieldOfView + change;
-    }
-
-    private static float Change(int width, int height)
-    {
-        float ratio = (float)height / width;
-        float steps = MathF.Abs(RefRatio - ratio) / RefDif;
-        float change = steps * Multiplier;
-        return ratio > RefRatio ? change : -change;
     }
 }

@@ -56,7 +56,7 @@ public sealed class AspectRatioFitterVirtualCamera : Behaviour
     private void Fit()
     {
         if (!_camera.IsSet()) return;
-        float change = Change(Scene.Screen.Width, Scene.Screen.Height);
+        float change = AspectCorrection.Change(Scene.Screen.Width, Scene.Screen.Height, Multiplier, RefRatio, RefDif);
         if (_camera.Orthographic)
         {
             _camera.OrthographicSize = _authoredOrthographicSize + change;
@@ -67,13 +67,5 @@ public sealed class AspectRatioFitterVirtualCamera : Behaviour
             var cam = _virtualCameras[i];
             if (cam.IsSet()) cam.Lens.FieldOfView = _authoredFieldOfViews[i] + change;
         }
-    }
-
-    private static float Change(int width, int height)
-    {
-        float ratio = (float)height / width;
-        float steps = MathF.Abs(RefRatio - ratio) / RefDif;
-        float change = steps * Multiplier;
-        return ratio > RefRatio ? change : -change;
     }
 }

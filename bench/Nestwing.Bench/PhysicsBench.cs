@@ -10,6 +10,7 @@ namespace Nestwing.Bench;
 /// 10 wide, at the density of 1,000 colliders on 300 units of length; each object listens for its contacts.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBench
 {
     private const int Wave = 64;

@@ -5,6 +5,8 @@ internal struct PendingContact
 {
     public Collider A;
     public Collider B;
+    public GameObject OwnerA;
+    public GameObject OwnerB;
     public int IdA;
     public int IdB;
 

@@ -18,7 +18,6 @@ public sealed class PhysicsWorld
 
     private const int InitialCapacity = 64;
 
-
     private readonly Scene _scene;
     private readonly uint[] _ignoredLayers = new uint[PhysicsLayers.Count];
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -311,7 +310,18 @@ public sealed class PhysicsWorld
         {
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
             index = _contactCount++;
-            _contacts[index] = new ContactPair { A = _colliders[slotA]!, B = _colliders[slotB]!, IdA = idA, IdB = idB, Key = key, IsTrigger = trigger, Stamp = _stamp };
+            _contacts[index] = new ContactPair
+            {
+                A = _colliders[slotA]!,
+                B = _colliders[slotB]!,
+                OwnerA = _slotEntries[slotA].Owner!,
+                OwnerB = _slotEntries[slotB].Owner!,
+                IdA = idA,
+                IdB = idB,
+                Key = key,
+                IsTrigger = trigger,
+                Stamp = _stamp,
+            };
             _contactIndex[key] = index;
             kind = trigger ? Scene.ContactEvent.TriggerEnter : Scene.ContactEvent.CollisionEnter;
         }
@@ -401,6 +411,8 @@ public sealed class PhysicsWorld
         {
             A = contact.A,
             B = contact.B,
+            OwnerA = contact.OwnerA,
+            OwnerB = contact.OwnerB,
             IdA = contact.IdA,
             IdB = contact.IdB,
             SlotA = slotA,
@@ -425,11 +437,11 @@ public sealed class PhysicsWorld
                 ref readonly var e = ref _events[i];
                 if (!StillTakesPart(e.SlotA, e.A) || !StillTakesPart(e.SlotB, e.B)) continue;
                 bool trigger = e.Kind is Scene.ContactEvent.TriggerEnter or Scene.ContactEvent.TriggerStay or Scene.ContactEvent.TriggerExit;
-                if (trigger) _scene.DispatchTrigger(e.A.GameObject, e.B, e.Kind);
-                else _scene.DispatchCollision(e.A.GameObject, e.ForA!, e.Kind);
+                if (trigger) _scene.DispatchTrigger(e.OwnerA, e.B, e.Kind);
+                else _scene.DispatchCollision(e.OwnerA, e.ForA!, e.Kind);
                 if (!StillTakesPart(e.SlotA, e.A) || !StillTakesPart(e.SlotB, e.B)) continue;
-                if (trigger) _scene.DispatchTrigger(e.B.GameObject, e.A, e.Kind);
-                else _scene.DispatchCollision(e.B.GameObject, e.ForB!, e.Kind);
+                if (trigger) _scene.DispatchTrigger(e.OwnerB, e.A, e.Kind);
+                else _scene.DispatchCollision(e.OwnerB, e.ForB!, e.Kind);
             }
         }
         finally

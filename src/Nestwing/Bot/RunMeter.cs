@@ -24,12 +24,19 @@ public sealed class RunMeter
 
     public double AllocatedBytesPerFrame => MeasuredFrames == 0 ? 0 : (double)MeasuredBytes / MeasuredFrames;
 
+    /// <summary>Wall time spent inside the frames, without building the scene.</summary>
+    public double SteppingSeconds => _stepTicks / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    private long _stepTicks;
+
     public void Step(HeadlessHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         bool before = GameManager.IsPlaying;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         host.Step();
+        _stepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Count(host.FrameTime, before && GameManager.IsPlaying, bytes);
     }

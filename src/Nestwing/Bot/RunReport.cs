@@ -23,6 +23,7 @@ public static class RunReport
         sb.Append(",\"frames\":").Append(meter.Frames.ToString(inv));
         sb.Append(",\"simulatedSeconds\":").Append(meter.SimulatedSeconds.ToString("0.###", inv));
         sb.Append(",\"wallSeconds\":").Append(wallSeconds.ToString("0.###", inv));
+        sb.Append(",\"steppingSeconds\":").Append(meter.SteppingSeconds.ToString("0.###", inv));
         sb.Append(",\"peakStack\":").Append((bot?.PeakStack ?? 0).ToString(inv));
         sb.Append(",\"allocatedBytesPerFrame\":").Append(meter.AllocatedBytesPerFrame.ToString("0.###", inv));
         sb.Append(",\"measuredFrames\":").Append(meter.MeasuredFrames.ToString(inv));

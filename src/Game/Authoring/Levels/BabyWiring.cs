@@ -14,6 +14,19 @@ public static class BabyWiring
         root.AddComponent<StackableBaby>();
         root.AddComponent<BabyCollector>();
         root.AddComponent<BabyRandomizer>().renderers = look.Skin;
+
+        var items = root.AddComponent<ItemController>();
+        for (int i = 0; i < look.Items.Length; i++) items.babyItems.Add(new BabyItem((ItemType)i, look.Items[i]));
+
+        var fx = root.AddComponent<FXController>();
+        for (int i = 0; i < look.Effects.Length; i++)
+        {
+            var babyFx = look.Effects[i].GameObject.AddComponent<BabyFX>();
+            babyFx.type = (FXType)i;
+            fx.fxs.Add(babyFx);
+        }
+
+        root.AddComponent<AnimationController>().animator = look.Animator;
         return root;
     }
 }

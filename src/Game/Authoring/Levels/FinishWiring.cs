@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using ZemboGames.Authoring.Looks;
 using Nestwing.Engine;
+using ZemboGames.Authoring.Looks;
+using ZemboGames.Utility;
 
 namespace ZemboGames.Authoring.Levels;
 
-/// <summary>Builds the multiplier markers across the finish run and their marker components.</summary>
+/// <summary>Builds the multiplier markers across the finish run, each with its marker component, under one finish-multiplier query.</summary>
 public static class FinishWiring
 {
     private static readonly Color[] MarkerColors =
@@ -17,12 +18,16 @@ public static class FinishWiring
     {
         ArgumentNullException.ThrowIfNull(area);
         var group = new GameObject(finish.Scene, "Multipliers", finish);
+        group.AddComponent<FinishMultiplier>();
         for (int i = 0; i < area.Multipliers.Count; i++)
         {
             var m = area.Multipliers[i];
             string label = m.Label.Length > 0 ? m.Label : "x" + m.Amount.ToString("0.##", CultureInfo.InvariantCulture);
-            var (marker, _) = PropBuilder.MultiplierMarker(looks, group.Transform, "Multiplier " + label, width, label, MarkerColors[i % MarkerColors.Length]);
+            var (marker, text) = PropBuilder.MultiplierMarker(looks, group.Transform, "Multiplier " + label, width, label, MarkerColors[i % MarkerColors.Length]);
             marker.Transform.LocalPosition = new Vector3(0f, 0f, m.Offset);
+            var multiplier = marker.AddComponent<Multiplier>();
+            multiplier.amountText = text;
+            multiplier.amount = m.Amount;
         }
         return group;
     }

@@ -266,19 +266,25 @@ public sealed class PhysicsWorld
         var shapes = _shapes;
         for (int k = 0; k < n; k++)
         {
+            // Copied out: the calls below could write through any reference, so fields would be re-read.
             ref readonly var a = ref sweep[k];
+            var lowA = a.Low;
+            var highA = a.High;
+            var ownerA = a.Owner;
+            int slotA = a.Slot, idA = a.Id;
+            bool triggerA = a.IsTrigger;
             uint ignoredByA = _ignoredLayers[a.Layer];
             float end = a.End;
             for (int m = k + 1; m < n; m++)
             {
                 if (keys[m] > end) break;
                 ref readonly var b = ref sweep[m];
-                if (a.Low.X > b.High.X || b.Low.X > a.High.X || a.Low.Y > b.High.Y || b.Low.Y > a.High.Y || a.Low.Z > b.High.Z || b.Low.Z > a.High.Z) continue;
-                if (ReferenceEquals(a.Owner, b.Owner)) continue;
+                if (lowA.X > b.High.X || b.Low.X > highA.X || lowA.Y > b.High.Y || b.Low.Y > highA.Y || lowA.Z > b.High.Z || b.Low.Z > highA.Z) continue;
+                if (ReferenceEquals(ownerA, b.Owner)) continue;
                 if ((ignoredByA & (1u << b.Layer)) != 0) continue;
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!ShapeQueries.Overlap(shapes[a.Slot], shapes[b.Slot], !trigger, out var manifold)) continue;
-                moved |= RecordContact(a.Slot, a.Id, b.Slot, b.Id, trigger, manifold);
+                bool trigger = triggerA || b.IsTrigger;
+                if (!ShapeQueries.Overlap(shapes[slotA], shapes[b.Slot], !trigger, out var manifold)) continue;
+                moved |= RecordContact(slotA, idA, b.Slot, b.Id, trigger, manifold);
             }
         }
         return moved;

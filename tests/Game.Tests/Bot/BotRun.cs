@@ -21,7 +21,9 @@ internal sealed class BotRun
         Scene.Log.AddSink(Log);
         var content = new ContentLibrary(RepositoryContent.Root(), Scene.Log);
         var setup = GameSetup.Load(content, Scene);
-        SimulatedAdNetwork.Install(Scene, setup.Ads, seed);
+        // Adverts that always load, so that every interstitial after a win is shown and closed; the flaky mode's
+        // failures depend on when the network's worker thread gets to run, which a replay cannot repeat.
+        SimulatedAdNetwork.Install(Scene, setup.Ads with { Mode = AdsMode.Always }, seed);
         Scene.SetService<IHaptics>(Haptics);
         Main = MainSceneBuilder.Build(Scene, setup);
         Host = new HeadlessHost(Scene);

@@ -28,19 +28,22 @@ public static class BabyBuilder
         collider.Center = ColliderCenter;
 
         var skin = looks.Paint("Baby Skin", new Color(0.96f, 0.8f, 0.69f));
-        var dark = looks.Paint("Baby Eyes", Palette.Ink);
-        var blush = looks.Glow("Baby Blush", new Color(1f, 0.62f, 0.66f));
+        var baked = looks.VertexColored;
+        var headMesh = looks.Combined("Baby Head", c => c
+            .Add(looks.Sphere, Color.White, Vector3.Zero, new Vector3(0.64f))
+            .Add(looks.Sphere, Color.White, new Vector3(-0.31f, 0f, 0f), new Vector3(0.14f))
+            .Add(looks.Sphere, Color.White, new Vector3(0.31f, 0f, 0f), new Vector3(0.14f)));
+        var faceMesh = looks.Combined("Baby Face", c => c
+            .Add(looks.Sphere, Palette.Ink, new Vector3(-0.11f, 0.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.06f))
+            .Add(looks.Sphere, Palette.Ink, new Vector3(0.11f, 0.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.06f))
+            .Add(looks.Sphere, new Color(1f, 0.62f, 0.66f), new Vector3(-0.2f, -0.07f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f))
+            .Add(looks.Sphere, new Color(1f, 0.62f, 0.66f), new Vector3(0.2f, -0.07f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f))
+            .Add(looks.Sphere, Palette.Ink, new Vector3(0f, -0.1f, 0.3f), new Vector3(0.07f, 0.035f, 0.03f)));
 
         var body = Parts.Pivot(root.Transform, "Body", Vector3.Zero).Transform;
         var torso = Parts.Shape(body, "Torso", looks.Capsule, skin, new Vector3(0f, 0.48f, 0f), Parts.CapsuleScale(0.5f, 0.62f));
-        var head = Parts.Shape(body, "Head", looks.Sphere, skin, new Vector3(0f, 1.0f, 0f), new Vector3(0.64f));
-        var earL = Parts.Shape(body, "EarL", looks.Sphere, skin, new Vector3(-0.31f, 1.0f, 0f), new Vector3(0.14f), castShadow: false);
-        var earR = Parts.Shape(body, "EarR", looks.Sphere, skin, new Vector3(0.31f, 1.0f, 0f), new Vector3(0.14f), castShadow: false);
-        Parts.Shape(body, "EyeL", looks.Sphere, dark, new Vector3(-0.11f, 1.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.06f), castShadow: false);
-        Parts.Shape(body, "EyeR", looks.Sphere, dark, new Vector3(0.11f, 1.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.06f), castShadow: false);
-        Parts.Shape(body, "CheekL", looks.Sphere, blush, new Vector3(-0.2f, 0.93f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f), castShadow: false);
-        Parts.Shape(body, "CheekR", looks.Sphere, blush, new Vector3(0.2f, 0.93f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f), castShadow: false);
-        Parts.Shape(body, "Mouth", looks.Sphere, dark, new Vector3(0f, 0.9f, 0.3f), new Vector3(0.07f, 0.035f, 0.03f), castShadow: false);
+        var head = Parts.Shape(body, "Head", headMesh, skin, new Vector3(0f, 1.0f, 0f), Vector3.One);
+        Parts.Shape(head.Transform, "Face", faceMesh, baked, Vector3.Zero, Vector3.One, castShadow: false);
 
         var armL = Parts.Pivot(body, "ArmL", new Vector3(-0.25f, 0.66f, 0f), MathUtil.Euler(0f, 0f, -25f)).Transform;
         var armR = Parts.Pivot(body, "ArmR", new Vector3(0.25f, 0.66f, 0f), MathUtil.Euler(0f, 0f, 25f)).Transform;
@@ -71,7 +74,7 @@ public static class BabyBuilder
         return new BabyLook
         {
             Root = root,
-            Skin = [torso, head, earL, earR, handL, handR, footL, footR],
+            Skin = [torso, head, handL, handR, footL, footR],
             Items = items,
             Effects = effects,
             Animator = animator,
@@ -80,60 +83,57 @@ public static class BabyBuilder
 
     private static GameObject[] Hairs(LookLibrary looks, Transform body)
     {
-        var brown = looks.Paint("Hair Brown", new Color(0.45f, 0.28f, 0.16f));
-        var black = looks.Paint("Hair Black", new Color(0.16f, 0.13f, 0.13f));
-        var ginger = looks.Paint("Hair Ginger", new Color(0.9f, 0.48f, 0.2f));
-
-        var tuft = Variant(body, "Hair Tuft");
-        Parts.Shape(tuft, "Curl", looks.Cone, brown, new Vector3(0f, 1.36f, 0.02f), new Vector3(0.16f, 0.2f, 0.16f), MathUtil.Euler(-20f, 0f, 15f), castShadow: false);
-
-        var curls = Variant(body, "Hair Curls");
-        for (int i = 0; i < 5; i++)
-        {
-            float a = (i - 2) * 0.42f;
-            Parts.Shape(curls, "Curl", looks.Sphere, black, new Vector3(MathF.Sin(a) * 0.24f, 1.22f + MathF.Cos(a) * 0.06f, -0.04f), new Vector3(0.2f), castShadow: false);
-        }
-
-        var bun = Variant(body, "Hair Bun");
-        Parts.Shape(bun, "Cap", looks.Sphere, ginger, new Vector3(0f, 1.12f, -0.04f), new Vector3(0.66f, 0.5f, 0.62f), castShadow: false);
-        Parts.Shape(bun, "Bun", looks.Sphere, ginger, new Vector3(0f, 1.38f, -0.08f), new Vector3(0.22f), castShadow: false);
-        return [tuft.GameObject, curls.GameObject, bun.GameObject];
+        var brown = new Color(0.45f, 0.28f, 0.16f);
+        var black = new Color(0.16f, 0.13f, 0.13f);
+        var ginger = new Color(0.9f, 0.48f, 0.2f);
+        return
+        [
+            Variant(looks, body, "Hair Tuft", c => c.Add(looks.Cone, brown, new Vector3(0f, 1.36f, 0.02f), new Vector3(0.16f, 0.2f, 0.16f), MathUtil.Euler(-20f, 0f, 15f))),
+            Variant(looks, body, "Hair Curls", c =>
+            {
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = (i - 2) * 0.42f;
+                    c.Add(looks.Sphere, black, new Vector3(MathF.Sin(a) * 0.24f, 1.22f + MathF.Cos(a) * 0.06f, -0.04f), new Vector3(0.2f));
+                }
+            }),
+            Variant(looks, body, "Hair Bun", c => c
+                .Add(looks.Sphere, ginger, new Vector3(0f, 1.12f, -0.04f), new Vector3(0.66f, 0.5f, 0.62f))
+                .Add(looks.Sphere, ginger, new Vector3(0f, 1.38f, -0.08f), new Vector3(0.22f))),
+        ];
     }
 
     private static GameObject[] Hats(LookLibrary looks, Transform body)
     {
-        var party = Variant(body, "Hat Party");
-        Parts.Shape(party, "Cone", looks.Cone, looks.Paint("Hat Pink", new Color(1f, 0.42f, 0.66f)), new Vector3(0f, 1.5f, 0f), new Vector3(0.34f, 0.42f, 0.34f), MathUtil.Euler(0f, 0f, 8f), castShadow: false);
-        Parts.Shape(party, "Pom", looks.Sphere, looks.Paint("Hat Yellow", Palette.Gold), new Vector3(-0.03f, 1.73f, 0f), new Vector3(0.1f), castShadow: false);
-
-        var beanie = Variant(body, "Hat Beanie");
-        var blue = looks.Paint("Hat Blue", new Color(0.35f, 0.55f, 0.95f));
-        Parts.Shape(beanie, "Dome", looks.Sphere, blue, new Vector3(0f, 1.18f, 0f), new Vector3(0.7f, 0.52f, 0.7f), castShadow: false);
-        Parts.Shape(beanie, "Pom", looks.Sphere, looks.Paint("Hat White", Palette.White), new Vector3(0f, 1.46f, 0f), new Vector3(0.14f), castShadow: false);
-
-        var cap = Variant(body, "Hat Cap");
-        var red = looks.Paint("Hat Red", new Color(0.92f, 0.28f, 0.25f));
-        Parts.Shape(cap, "Dome", looks.Sphere, red, new Vector3(0f, 1.2f, 0f), new Vector3(0.68f, 0.44f, 0.68f), castShadow: false);
-        Parts.Shape(cap, "Brim", looks.RoundedBox, red, new Vector3(0f, 1.13f, 0.3f), new Vector3(0.42f, 0.04f, 0.28f), castShadow: false);
-        return [party.GameObject, beanie.GameObject, cap.GameObject];
+        var red = new Color(0.92f, 0.28f, 0.25f);
+        return
+        [
+            Variant(looks, body, "Hat Party", c => c
+                .Add(looks.Cone, new Color(1f, 0.42f, 0.66f), new Vector3(0f, 1.5f, 0f), new Vector3(0.34f, 0.42f, 0.34f), MathUtil.Euler(0f, 0f, 8f))
+                .Add(looks.Sphere, Palette.Gold, new Vector3(-0.03f, 1.73f, 0f), new Vector3(0.1f))),
+            Variant(looks, body, "Hat Beanie", c => c
+                .Add(looks.Sphere, new Color(0.35f, 0.55f, 0.95f), new Vector3(0f, 1.18f, 0f), new Vector3(0.7f, 0.52f, 0.7f))
+                .Add(looks.Sphere, Palette.White, new Vector3(0f, 1.46f, 0f), new Vector3(0.14f))),
+            Variant(looks, body, "Hat Cap", c => c
+                .Add(looks.Sphere, red, new Vector3(0f, 1.2f, 0f), new Vector3(0.68f, 0.44f, 0.68f))
+                .Add(looks.RoundedBox, red, new Vector3(0f, 1.13f, 0.3f), new Vector3(0.42f, 0.04f, 0.28f))),
+        ];
     }
 
     private static GameObject[] Bottles(LookLibrary looks, Transform arm)
     {
         Color[] tints = [new(0.55f, 0.75f, 1f), new(1f, 0.65f, 0.8f), new(0.6f, 0.9f, 0.6f)];
         string[] names = ["Bottle Blue", "Bottle Pink", "Bottle Green"];
-        var milk = looks.Paint("Milk", Palette.White);
-        var teat = looks.Paint("Teat", new Color(1f, 0.78f, 0.45f));
         var result = new GameObject[tints.Length];
         for (int i = 0; i < tints.Length; i++)
         {
-            var bottle = Variant(arm, names[i]);
-            bottle.LocalPosition = new Vector3(0.02f, -0.32f, 0.1f);
-            bottle.LocalRotation = MathUtil.Euler(60f, 0f, 0f);
-            Parts.Shape(bottle, "Milk", looks.Cylinder, milk, Vector3.Zero, Parts.CylinderScale(0.15f, 0.26f), castShadow: false);
-            Parts.Shape(bottle, "Cap", looks.Cylinder, looks.Paint(names[i], tints[i]), new Vector3(0f, 0.15f, 0f), Parts.CylinderScale(0.17f, 0.06f), castShadow: false);
-            Parts.Shape(bottle, "Teat", looks.Cone, teat, new Vector3(0f, 0.23f, 0f), new Vector3(0.1f, 0.12f, 0.1f), castShadow: false);
-            result[i] = bottle.GameObject;
+            var tint = tints[i];
+            var tilt = MathUtil.Euler(60f, 0f, 0f);
+            var at = new Vector3(0.02f, -0.32f, 0.1f);
+            result[i] = Variant(looks, arm, names[i], c => c
+                .Add(looks.Cylinder, Palette.White, at, Parts.CylinderScale(0.15f, 0.26f), tilt)
+                .Add(looks.Cylinder, tint, at + Vector3.Transform(new Vector3(0f, 0.15f, 0f), tilt), Parts.CylinderScale(0.17f, 0.06f), tilt)
+                .Add(looks.Cone, new Color(1f, 0.78f, 0.45f), at + Vector3.Transform(new Vector3(0f, 0.23f, 0f), tilt), new Vector3(0.1f, 0.12f, 0.1f), tilt));
         }
         return result;
     }
@@ -142,14 +142,13 @@ public static class BabyBuilder
     {
         Color[] colors = [Palette.White, new(0.7f, 0.85f, 1f), new(1f, 0.88f, 0.4f)];
         string[] names = ["Diaper White", "Diaper Blue", "Diaper Sunny"];
-        var tab = looks.Paint("Diaper Tab", new Color(0.55f, 0.8f, 0.95f));
         var result = new GameObject[colors.Length];
         for (int i = 0; i < colors.Length; i++)
         {
-            var diaper = Variant(body, names[i]);
-            Parts.Shape(diaper, "Wrap", looks.RoundedBox, looks.Paint(names[i], colors[i]), new Vector3(0f, 0.33f, 0f), new Vector3(0.56f, 0.26f, 0.5f), castShadow: false);
-            Parts.Shape(diaper, "Tab", looks.RoundedBox, tab, new Vector3(0f, 0.4f, 0.25f), new Vector3(0.2f, 0.07f, 0.03f), castShadow: false);
-            result[i] = diaper.GameObject;
+            var color = colors[i];
+            result[i] = Variant(looks, body, names[i], c => c
+                .Add(looks.RoundedBox, color, new Vector3(0f, 0.33f, 0f), new Vector3(0.56f, 0.26f, 0.5f))
+                .Add(looks.RoundedBox, new Color(0.55f, 0.8f, 0.95f), new Vector3(0f, 0.4f, 0.25f), new Vector3(0.2f, 0.07f, 0.03f)));
         }
         return result;
     }
@@ -158,24 +157,24 @@ public static class BabyBuilder
     {
         Color[] colors = [new(1f, 0.85f, 0.3f), new(0.55f, 0.88f, 0.75f), new(0.75f, 0.6f, 0.95f)];
         string[] names = ["Onesie Yellow", "Onesie Mint", "Onesie Lilac"];
-        var button = looks.Paint("Onesie Button", Palette.White);
         var result = new GameObject[colors.Length];
         for (int i = 0; i < colors.Length; i++)
         {
-            var onesie = Variant(body, names[i]);
-            Parts.Shape(onesie, "Suit", looks.Capsule, looks.Paint(names[i], colors[i]), new Vector3(0f, 0.5f, 0f), Parts.CapsuleScale(0.56f, 0.56f), castShadow: false);
-            Parts.Shape(onesie, "Button", looks.Sphere, button, new Vector3(0f, 0.6f, 0.27f), new Vector3(0.07f), castShadow: false);
-            Parts.Shape(onesie, "Button", looks.Sphere, button, new Vector3(0f, 0.46f, 0.28f), new Vector3(0.07f), castShadow: false);
-            result[i] = onesie.GameObject;
+            var color = colors[i];
+            result[i] = Variant(looks, body, names[i], c => c
+                .Add(looks.Capsule, color, new Vector3(0f, 0.5f, 0f), Parts.CapsuleScale(0.56f, 0.56f))
+                .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.6f, 0.27f), new Vector3(0.07f))
+                .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.46f, 0.28f), new Vector3(0.07f)));
         }
         return result;
     }
 
-    private static Transform Variant(Transform parent, string name)
+    /// <summary>One switched-off variant: a single object drawing its baked mesh.</summary>
+    private static GameObject Variant(LookLibrary looks, Transform parent, string name, Action<MeshCombiner> bake)
     {
-        var go = Parts.Pivot(parent, name, Vector3.Zero);
-        go.SetActive(false);
-        return go.Transform;
+        var renderer = Parts.Shape(parent, name, looks.Combined(name, bake), looks.VertexColored, Vector3.Zero, Vector3.One, castShadow: false);
+        renderer.GameObject.SetActive(false);
+        return renderer.GameObject;
     }
 
     private static ParticleEffect Effect(Transform parent, string name, Vector3 position, int count, float lifetime, float speed, float size, Color start, Color end, ParticleShape shape, float gravity)

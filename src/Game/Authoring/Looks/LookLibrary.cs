@@ -10,6 +10,7 @@ namespace ZemboGames.Authoring.Looks;
 public sealed class LookLibrary
 {
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Mesh> _combined = new(StringComparer.Ordinal);
 
     public LookLibrary(Scene scene)
     {
@@ -45,6 +46,23 @@ public sealed class LookLibrary
             _materials.Add(name, material);
         }
         return material;
+    }
+
+    /// <summary>The material for baked meshes: white, so the vertex colours show as they are.</summary>
+    public Material VertexColored => Paint("Vertex Colours", Color.White);
+
+    /// <summary>The scene's baked mesh of this name, made by <paramref name="bake"/> the first time it is asked for.</summary>
+    public Mesh Combined(string name, Action<MeshCombiner> bake)
+    {
+        ArgumentNullException.ThrowIfNull(bake);
+        if (!_combined.TryGetValue(name, out var mesh))
+        {
+            var combiner = new MeshCombiner();
+            bake(combiner);
+            mesh = combiner.Build(name);
+            _combined.Add(name, mesh);
+        }
+        return mesh;
     }
 
     /// <summary>A material drawn in its own colour, without light or shadow (markings, glowing panels).</summary>

@@ -10,11 +10,11 @@ public static class PropBuilder
 {
     public static GameObject Coin(LookLibrary looks, Transform parent, string name)
     {
-        var root = new GameObject(parent.Scene, name, parent);
-        var gold = looks.Paint("Gold", Palette.Gold);
-        Parts.Shape(root.Transform, "Disc", looks.Cylinder, gold, new Vector3(0f, 0.7f, 0f), Parts.CylinderScale(0.6f, 0.1f), MathUtil.Euler(90f, 0f, 0f));
-        Parts.Shape(root.Transform, "Star", looks.Cylinder, looks.Paint("Gold Light", new Color(1f, 0.92f, 0.55f)), new Vector3(0f, 0.7f, -0.03f), Parts.CylinderScale(0.36f, 0.08f), MathUtil.Euler(90f, 0f, 0f), castShadow: false);
-        return root;
+        var mesh = looks.Combined("Coin", c => c
+            .Add(looks.Cylinder, Palette.Gold, new Vector3(0f, 0.7f, 0f), Parts.CylinderScale(0.6f, 0.1f), MathUtil.Euler(90f, 0f, 0f))
+            .Add(looks.Cylinder, new Color(1f, 0.92f, 0.55f), new Vector3(0f, 0.7f, -0.03f), Parts.CylinderScale(0.36f, 0.08f), MathUtil.Euler(90f, 0f, 0f)));
+        var renderer = Parts.Shape(parent, name, mesh, looks.VertexColored, Vector3.Zero, Vector3.One);
+        return renderer.GameObject;
     }
 
     /// <summary>A door frame with an advert sign: the rewarded door's looks.</summary>
@@ -77,10 +77,10 @@ public static class PropBuilder
     /// <summary>A round, friendly tree: a trunk and two balls of leaves.</summary>
     public static void Tree(LookLibrary looks, Transform parent, Vector3 position, float size)
     {
-        var root = Parts.Pivot(parent, "Tree", position).Transform;
-        root.LocalScale = new Vector3(size);
-        Parts.Shape(root, "Trunk", looks.Cylinder, looks.Paint("Trunk", Palette.Wood), new Vector3(0f, 0.8f, 0f), Parts.CylinderScale(0.35f, 1.6f));
-        Parts.Shape(root, "Leaves", looks.Sphere, looks.Paint("Leaves", Palette.Leaf), new Vector3(0f, 2.2f, 0f), new Vector3(2f));
-        Parts.Shape(root, "Top", looks.Sphere, looks.Paint("Leaves Dark", Palette.LeafDark), new Vector3(0.3f, 3f, -0.1f), new Vector3(1.2f));
+        var mesh = looks.Combined("Tree", c => c
+            .Add(looks.Cylinder, Palette.Wood, new Vector3(0f, 0.8f, 0f), Parts.CylinderScale(0.35f, 1.6f))
+            .Add(looks.Sphere, Palette.Leaf, new Vector3(0f, 2.2f, 0f), new Vector3(2f))
+            .Add(looks.Sphere, Palette.LeafDark, new Vector3(0.3f, 3f, -0.1f), new Vector3(1.2f)));
+        Parts.Shape(parent, "Tree", mesh, looks.VertexColored, position, new Vector3(size));
     }
 }

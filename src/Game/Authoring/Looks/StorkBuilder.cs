@@ -26,33 +26,35 @@ public static class StorkBuilder
         collider.Size = CatchSize;
         collider.Center = new Vector3(0f, 0.8f, 0f);
 
-        var white = looks.Paint("Feathers", Palette.White);
-        var black = looks.Paint("Wing Tips", Palette.Ink);
-        var beak = looks.Paint("Beak", Palette.Beak);
-        var sling = looks.Paint("Sling", new Color(0.75f, 0.88f, 1f));
+        var baked = looks.VertexColored;
+        var white = Palette.White;
+        var black = Palette.Ink;
+        var beak = Palette.Beak;
+        var bodyMesh = looks.Combined("Stork Body", c => c
+            .Add(looks.Capsule, white, Vector3.Zero, Parts.CapsuleScale(0.62f, 1.3f), MathUtil.Euler(80f, 0f, 0f))
+            .Add(looks.Cone, black, new Vector3(0f, 0.05f, 0.75f), new Vector3(0.4f, 0.4f, 0.14f), MathUtil.Euler(90f, 0f, 0f))
+            .Add(looks.Capsule, white, new Vector3(0f, 0.42f, -0.5f), Parts.CapsuleScale(0.2f, 0.7f), MathUtil.Euler(-25f, 0f, 0f))
+            .Add(looks.Sphere, white, new Vector3(0f, 0.8f, -0.68f), new Vector3(0.36f))
+            .Add(looks.Sphere, black, new Vector3(-0.13f, 0.86f, -0.78f), new Vector3(0.07f))
+            .Add(looks.Sphere, black, new Vector3(0.13f, 0.86f, -0.78f), new Vector3(0.07f))
+            .Add(looks.Cone, beak, new Vector3(0f, 0.72f, -1.05f), new Vector3(0.12f, 0.55f, 0.12f), MathUtil.Euler(-100f, 0f, 0f))
+            .Add(looks.Cylinder, beak, new Vector3(-0.12f, -0.45f, 0.15f), Parts.CylinderScale(0.05f, 0.5f), MathUtil.Euler(30f, 0f, 0f))
+            .Add(looks.Cylinder, beak, new Vector3(0.12f, -0.45f, 0.15f), Parts.CylinderScale(0.05f, 0.5f), MathUtil.Euler(30f, 0f, 0f))
+            // The sling hangs from the beak on a string; the caught baby sits in it.
+            .Add(looks.Cylinder, new Color(0.55f, 0.7f, 0.95f), new Vector3(0f, -0.35f, -0.95f), Parts.CylinderScale(0.04f, 1.3f))
+            .Add(looks.Sphere, new Color(0.75f, 0.88f, 1f), new Vector3(0f, -1.4f, -0.95f), new Vector3(0.9f, 0.45f, 0.8f)));
 
         var bird = Parts.Pivot(root.Transform, "Bird", new Vector3(0f, HoverHeight, 0f)).Transform;
-        Parts.Shape(bird, "Body", looks.Capsule, white, Vector3.Zero, Parts.CapsuleScale(0.62f, 1.3f), MathUtil.Euler(80f, 0f, 0f));
-        Parts.Shape(bird, "Tail", looks.Cone, black, new Vector3(0f, 0.05f, 0.75f), new Vector3(0.4f, 0.4f, 0.14f), MathUtil.Euler(90f, 0f, 0f), castShadow: false);
-        Parts.Shape(bird, "Neck", looks.Capsule, white, new Vector3(0f, 0.42f, -0.5f), Parts.CapsuleScale(0.2f, 0.7f), MathUtil.Euler(-25f, 0f, 0f), castShadow: false);
-        Parts.Shape(bird, "Head", looks.Sphere, white, new Vector3(0f, 0.8f, -0.68f), new Vector3(0.36f), castShadow: false);
-        Parts.Shape(bird, "EyeL", looks.Sphere, black, new Vector3(-0.13f, 0.86f, -0.78f), new Vector3(0.07f), castShadow: false);
-        Parts.Shape(bird, "EyeR", looks.Sphere, black, new Vector3(0.13f, 0.86f, -0.78f), new Vector3(0.07f), castShadow: false);
-        Parts.Shape(bird, "Beak", looks.Cone, beak, new Vector3(0f, 0.72f, -1.05f), new Vector3(0.12f, 0.55f, 0.12f), MathUtil.Euler(-100f, 0f, 0f), castShadow: false);
-        Parts.Shape(bird, "LegL", looks.Cylinder, beak, new Vector3(-0.12f, -0.45f, 0.15f), Parts.CylinderScale(0.05f, 0.5f), MathUtil.Euler(30f, 0f, 0f), castShadow: false);
-        Parts.Shape(bird, "LegR", looks.Cylinder, beak, new Vector3(0.12f, -0.45f, 0.15f), Parts.CylinderScale(0.05f, 0.5f), MathUtil.Euler(30f, 0f, 0f), castShadow: false);
+        Parts.Shape(bird, "Body", bodyMesh, baked, Vector3.Zero, Vector3.One);
         foreach (var (wing, side) in new[] { ("WingL", -1f), ("WingR", 1f) })
         {
+            var mesh = looks.Combined("Stork " + wing, c => c
+                .Add(looks.RoundedBox, white, new Vector3(side * 0.7f, 0f, 0.05f), new Vector3(1.4f, 0.08f, 0.6f))
+                .Add(looks.RoundedBox, black, new Vector3(side * 1.35f, 0f, 0.15f), new Vector3(0.35f, 0.07f, 0.45f)));
             var pivot = Parts.Pivot(bird, wing, new Vector3(side * 0.25f, 0.15f, 0f), MathUtil.Euler(0f, 0f, side * -15f)).Transform;
-            Parts.Shape(pivot, "Feathers", looks.RoundedBox, white, new Vector3(side * 0.7f, 0f, 0.05f), new Vector3(1.4f, 0.08f, 0.6f));
-            Parts.Shape(pivot, "Tips", looks.RoundedBox, black, new Vector3(side * 1.35f, 0f, 0.15f), new Vector3(0.35f, 0.07f, 0.45f), castShadow: false);
+            Parts.Shape(pivot, "Feathers", mesh, baked, Vector3.Zero, Vector3.One);
         }
-
-        // The sling hangs from the beak on two strings; the caught baby sits in it.
-        var slingPivot = Parts.Pivot(bird, "Sling", new Vector3(0f, -1.6f, -0.95f)).Transform;
-        Parts.Shape(slingPivot, "Cloth", looks.Sphere, sling, new Vector3(0f, 0.2f, 0f), new Vector3(0.9f, 0.45f, 0.8f), castShadow: false);
-        Parts.Shape(slingPivot, "String", looks.Cylinder, looks.Paint("Sling String", new Color(0.55f, 0.7f, 0.95f)), new Vector3(0f, 1.05f, 0f), Parts.CylinderScale(0.04f, 1.3f), castShadow: false);
-        var babyTarget = Parts.Pivot(slingPivot, "Baby Target", new Vector3(0f, 0.05f, 0f)).Transform;
+        var babyTarget = Parts.Pivot(bird, "Baby Target", new Vector3(0f, -1.55f, -0.95f)).Transform;
 
         var animator = root.AddComponent<Animator>();
         animator.AddClip(new AnimatorClip("Idle"));

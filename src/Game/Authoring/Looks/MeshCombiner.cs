@@ -1,0 +1,53 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.Rendering;
+
+namespace ZemboGames.Authoring.Looks;
+
+/// <summary>
+/// Bakes several placed, coloured primitive shapes into one mesh whose vertex colours carry the colours, so
+/// that a part made of many pieces is one object drawn with one white material. Fewer objects make levels
+/// quicker to build and to copy.
+/// </summary>
+public sealed class MeshCombiner
+{
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Vector2> _uvs = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<int> _indices = new();
+
+    public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale) => Add(mesh, color, position, scale, Quaternion.Identity);
+
+    public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        int start = _positions.Count;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var inverseScale = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            _positions.Add(position + Vector3.Transform(vertices[i] * scale, rotation));
+            // Normals go through the inverse of the scale, so that squashed spheres still shade round.
+            var n = i < normals.Length ? Vector3.Transform(normals[i] * inverseScale, rotation) : Vector3.UnitY;
+            _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            _uvs.Add(i < uvs.Length ? uvs[i] : Vector2.Zero);
+            _colors.Add(color);
+        }
+        var triangles = mesh.Triangles;
+        for (int i = 0; i < triangles.Length; i++) _indices.Add(start + triangles[i]);
+        return this;
+    }
+
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name) { Vertices = _positions.ToArray() };
+        mesh.Normals = _normals.ToArray();
+        mesh.Uvs = _uvs.ToArray();
+        mesh.Colors = _colors.ToArray();
+        mesh.Triangles = _indices.ToArray();
+        return mesh;
+    }
+}

@@ -15,12 +15,17 @@ public class Transform : Component
     private List<Transform> _children = new();
 
     private bool _worldDirty = true;
+    private int _worldVersion;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
     public Transform? Parent => _parent;
+
+    /// <summary>Changes whenever this transform's world pose may have changed (its own or an ancestor's
+    /// move, a new parent); a cache of anything derived from the world pose compares it to stay valid.</summary>
+    public int WorldVersion => _worldVersion;
 
     public Transform Root
     {
@@ -282,6 +287,7 @@ public class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        _worldVersion++;
         var children = _children;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
         OnWorldChanged();

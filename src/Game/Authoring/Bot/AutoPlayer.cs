@@ -206,6 +206,11 @@ public sealed class AutoPlayer
         var right = follower.Right;
         int carried = _main.Player.Stack.Count;
 
+        // Storks wait in line past the finish: the whole column should reach them straight and centred, or a
+        // stork meets it in the middle and the babies in front of that one are knocked loose.
+        float finish = _scan.FinishAhead(origin, forward);
+        if (finish < 1.2f * carried + 14f) return 0f;
+
         var blocked = _scan.Blocked;
         blocked.Clear();
         if (carried > 0)

@@ -20,6 +20,7 @@ public sealed class LevelScan
     private readonly List<Collider?> _obstacleColliders = new();
     private readonly List<float> _obstacleReach = new();
     private readonly List<Transform> _gates = new();
+    private Transform? _finish;
     private int[] _order = new int[16];
     private float[] _along = new float[16];
 
@@ -52,6 +53,7 @@ public sealed class LevelScan
             _along = new float[_obstacleAnchors.Count];
         }
 
+        _finish = level.Transform.Find("Finish");
         _gates.Clear();
         var gates = level.Transform.Find("Gates");
         if (gates is not null)
@@ -99,6 +101,10 @@ public sealed class LevelScan
             }
         }
     }
+
+    /// <summary>How far ahead the finish line is along the track (infinite when the level has none).</summary>
+    public float FinishAhead(Vector3 origin, Vector3 forward)
+        => _finish.IsSet() ? Vector3.Dot(_finish.Position - origin, forward) : float.PositiveInfinity;
 
     /// <summary>The sideways offset of the nearest gate a few units ahead.</summary>
     public bool NextGate(Vector3 origin, Vector3 forward, Vector3 right, out float lateral)

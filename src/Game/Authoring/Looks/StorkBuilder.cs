@@ -14,7 +14,7 @@ public static class StorkBuilder
 {
     public const string FlyClip = "Fly";
     public const float HoverHeight = 2.6f;
-    public static readonly Vector3 CatchSize = new(2.6f, 1.6f, 0.7f);
+    public static readonly Vector3 CatchSize = new(1.6f, 1.6f, 0.6f);
 
     /// <summary>The stork's root (its catching volume is on it), its baby target and its animator.</summary>
     public static (GameObject Root, Transform BabyTarget, Animator Animator) Build(LookLibrary looks, Transform parent, string name)

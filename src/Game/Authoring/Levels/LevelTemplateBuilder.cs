@@ -191,7 +191,7 @@ public static class LevelTemplateBuilder
         if (records.Count == 0)
         {
             configs.Add(new VirtualCameraConfigs(CameraManager.CameraType.Game, targets.Character, targets.Character));
-            configs.Add(new VirtualCameraConfigs(CameraManager.CameraType.Finish, targets.Character, storks));
+            configs.Add(new VirtualCameraConfigs(CameraManager.CameraType.Finish, targets.Character, targets.Character));
             configs.Add(new VirtualCameraConfigs(CameraManager.CameraType.Success, targets.Character, targets.Character));
             configs.Add(new VirtualCameraConfigs(CameraManager.CameraType.Failure, targets.Character, targets.Character));
             return configs;

@@ -14,13 +14,15 @@ namespace Nestwing.Engine;
 /// <item><see cref="OnDestroy"/> at the end of the frame in which the object or the component was destroyed.</item>
 /// </list>
 /// Only overridden per-frame callbacks cost anything: the scene lists a behaviour for a kind of update
-/// only when its class overrides that callback. A callback that throws is logged and its behaviour disabled.
+/// only when its class overrides that callback, and a behaviour with nothing to do for a while can take
+/// itself off the list (<see cref="UpdatePaused"/>). A callback that throws is logged and its behaviour disabled.
 /// </summary>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     private bool _running;
     private bool _started;
+    private bool _updatePaused;
     internal bool Awoken;
     internal BehaviourTraits Traits = null!;
     internal int UpdateSlot = -1;
@@ -44,6 +46,24 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => _running;
 
     internal bool HasStarted => _started;
+
+    /// <summary>
+    /// While set, the scene leaves this behaviour out of its <see cref="Update"/> pass without visiting it (every other
+    /// callback still runs). For behaviours that know they have nothing to do until something wakes them, such as an
+    /// effect with no particles; cleared, the behaviour is updated again from the next pass over the list.
+    /// </summary>
+    protected bool UpdatePaused
+    {
+        get => _updatePaused;
+        set
+        {
+            if (_updatePaused == value) return;
+            _updatePaused = value;
+            if (_running) Scene.RefreshUpdateListing(this);
+        }
+    }
+
+    internal bool IsUpdatePaused => _updatePaused;
 
     internal void ResetLifecycleForClone()
     {

@@ -187,7 +187,7 @@ public sealed class Scene
 
     internal void Register(Behaviour b)
     {
-        if (b.Traits.Update) _updates.Add(b, ref b.UpdateSlot);
+        if (b.Traits.Update && !b.IsUpdatePaused) _updates.Add(b, ref b.UpdateSlot);
         if (b.Traits.FixedUpdate) _fixedUpdates.Add(b, ref b.FixedSlot);
         if (b.Traits.LateUpdate) _lateUpdates.Add(b, ref b.LateSlot);
         if (!b.HasStarted && !b.StartQueued)
@@ -195,6 +195,13 @@ public sealed class Scene
             b.StartQueued = true;
             _startQueue.Add(b);
         }
+    }
+
+    internal void RefreshUpdateListing(Behaviour b)
+    {
+        if (!b.Traits.Update) return;
+        if (b.IsUpdatePaused) _updates.Remove(ref b.UpdateSlot);
+        else _updates.Add(b, ref b.UpdateSlot);
     }
 
     internal void Unregister(Behaviour b)

@@ -6,7 +6,8 @@ namespace Nestwing.Engine.Rendering;
 /// Plays procedural clips on an object's children. A trigger switches to the clip of the same name and
 /// starts it over; a name without a clip is ignored. The first clip plays from the start unless
 /// <see cref="DefaultClip"/> names another. When a clip takes over, every child the old clip moved returns
-/// to its rest pose first.
+/// to its rest pose first. While the clip shown moves nothing (no clip, or one without channels) the animator
+/// is off the scene's update pass, so a resting animator costs nothing per frame.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -14,6 +15,8 @@ public sealed class Animator : Behaviour
     private Vector3[] _rest = [];
     private AnimatorClip? _current;
     private float _time;
+    private float _speed = 1f;
+    private double _pausedSince;
 
     public List<AnimatorClip> Clips { get; } = new();
 
@@ -21,12 +24,20 @@ public sealed class Animator : Behaviour
     public string? DefaultClip { get; set; }
 
     /// <summary>Playback rate; 1 is authored speed.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            CatchUpPausedTime();
+            _speed = value;
+        }
+    }
 
     public AnimatorClip? CurrentClip => _current;
 
     /// <summary>Seconds into the current clip.</summary>
-    public float ClipTime => _time;
+    public float ClipTime => UpdatePaused ? _time + (float)(Scene.Time.Time - _pausedSince) * _speed : _time;
 
     /// <summary>The number that stands for a trigger name (for names looked up once and kept).</summary>
     public static int StringToHash(string name)
@@ -74,9 +85,12 @@ public sealed class Animator : Behaviour
 
     protected override void Start()
     {
-        if (_current is not null) return;
-        AnimatorClip? first = DefaultClip is null ? (Clips.Count > 0 ? Clips[0] : null) : FindClip(StringToHash(DefaultClip));
-        if (first is not null) Switch(first);
+        if (_current is null)
+        {
+            AnimatorClip? first = DefaultClip is null ? (Clips.Count > 0 ? Clips[0] : null) : FindClip(StringToHash(DefaultClip));
+            if (first is not null) Switch(first);
+        }
+        RefreshPause();
     }
 
     protected override void Update() => Advance(Scene.Time.DeltaTime);
@@ -86,7 +100,7 @@ public sealed class Animator : Behaviour
     {
         var clip = _current;
         if (clip is null) return;
-        _time += dt * Speed;
+        _time += dt * _speed;
         float length = clip.Length;
         float t = _time;
         if (length > 0f)
@@ -107,8 +121,28 @@ public sealed class Animator : Behaviour
         if (_current is not null) RestorePose(_current);
         _current = clip;
         _time = 0f;
+        _pausedSince = Scene.Time.Time;
         Bind(clip);
         Apply(clip, 0f);
+        RefreshPause();
+    }
+
+    /// <summary>Off the update pass while the clip shown has nothing to move; its time still runs, worked out when asked.</summary>
+    private void RefreshPause()
+    {
+        bool idle = _current is null || _current.Channels.Count == 0;
+        if (idle == UpdatePaused) return;
+        if (idle) _pausedSince = Scene.Time.Time;
+        else CatchUpPausedTime();
+        UpdatePaused = idle;
+    }
+
+    private void CatchUpPausedTime()
+    {
+        if (!UpdatePaused) return;
+        double now = Scene.Time.Time;
+        _time += (float)(now - _pausedSince) * _speed;
+        _pausedSince = now;
     }
 
     private void Bind(AnimatorClip clip)

@@ -7,6 +7,8 @@ namespace Nestwing.Engine.Rendering;
 /// buffer of <see cref="Capacity"/> particles (nothing is allocated while it plays). Size and colour
 /// go from their start to their end values over each particle's life. Plays from its first frame if
 /// <see cref="PlayOnAwake"/>; with <see cref="Loop"/> it bursts again every <see cref="Duration"/> seconds.
+/// While it neither bursts nor has particles in flight it is off the scene's update pass, so an idle effect
+/// costs nothing per frame.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -94,16 +96,22 @@ public sealed class ParticleEffect : Behaviour
         _looping = Loop;
         _sinceBurst = 0f;
         Emit(BurstCount);
+        UpdatePaused = !IsPlaying;
     }
 
     /// <summary>Stops further bursts; particles in flight live out their lives.</summary>
-    public void Stop() => _looping = false;
+    public void Stop()
+    {
+        _looping = false;
+        UpdatePaused = !IsPlaying;
+    }
 
     /// <summary>Stops and removes every particle at once.</summary>
     public void Clear()
     {
         _looping = false;
         _alive = 0;
+        UpdatePaused = true;
     }
 
     /// <summary>Adds up to <paramref name="count"/> particles at the object's position.</summary>
@@ -135,6 +143,7 @@ public sealed class ParticleEffect : Behaviour
             _velocities[i] = dir * speed;
             _ages[i] = 0f;
         }
+        if (_alive > 0) UpdatePaused = false;
     }
 
     protected override void Awake() => Allocate();
@@ -143,6 +152,7 @@ public sealed class ParticleEffect : Behaviour
     protected override void Start()
     {
         if (PlayOnAwake && !IsPlaying) Play();
+        UpdatePaused = !IsPlaying;
     }
 
     protected override void OnEnable() => RenderRegistry.Of(Scene).Particles.Add(this);
@@ -180,6 +190,7 @@ public sealed class ParticleEffect : Behaviour
             _velocities[i] += gravity;
             _positions[i] += _velocities[i] * dt;
         }
+        if (!IsPlaying) UpdatePaused = true;
     }
 
     private void Allocate()

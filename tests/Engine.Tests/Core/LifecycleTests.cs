@@ -29,6 +29,21 @@ public class LifecycleTests
         protected override void OnDestroy() => Add(":OnDestroy");
     }
 
+    private sealed class Dozer : Behaviour
+    {
+        public int Updates;
+        public int LateUpdates;
+
+        public bool Paused
+        {
+            get => UpdatePaused;
+            set => UpdatePaused = value;
+        }
+
+        protected override void Update() => Updates++;
+        protected override void LateUpdate() => LateUpdates++;
+    }
+
     private sealed class Sink
     {
         public readonly List<string> Lines = new();
@@ -163,6 +178,27 @@ public class LifecycleTests
         AssertNear(new Vector3(10, 0, 5), b.Transform.LocalPosition);
         // yaw 90 turns local +z into world +x
         AssertNear(new Vector3(15, 0, -10), b.Transform.Position);
+    }
+
+    [Fact]
+    public void PausedUpdateIsSkippedUntilResumedAndOutlivesADisable()
+    {
+        var host = NewHost();
+        var d = new GameObject(host.Scene, "d").AddComponent<Dozer>();
+        host.Step();
+        d.Paused = true;
+        host.Step(3);
+        Assert.Equal((1, 4), (d.Updates, d.LateUpdates));
+
+        d.Enabled = false;
+        d.Enabled = true;
+        host.Step();
+        Assert.Equal((1, 5), (d.Updates, d.LateUpdates));
+
+        d.Paused = false;
+        d.Paused = false;
+        host.Step(2);
+        Assert.Equal((3, 7), (d.Updates, d.LateUpdates));
     }
 
     [Theory]

@@ -70,6 +70,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ClipTimeRunsAtTheAnimatorsSpeedWhileAClipWithNothingToMoveIsShown()
+    {
+        var (host, animator, _, _) = Bird();
+        host.Step();
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.5f, animator.ClipTime, 2);
+        animator.Speed = 2f;
+        host.StepSeconds(0.5f);
+        Assert.Equal(1.5f, animator.ClipTime, 2);
+        animator.Play("Fly");
+        Assert.Equal(0f, animator.ClipTime);
+        host.StepSeconds(0.25f);
+        Assert.Equal(0.5f, animator.ClipTime, 2);
+    }
+
+    [Fact]
     public void ClonedAnimatorDrivesTheClonesOwnChildren()
     {
         var host = new HeadlessHost(new Scene { RethrowExceptions = true });

@@ -64,6 +64,28 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void EffectThatWentIdlePlaysAgainAndItsParticlesLiveOutTheirLives()
+    {
+        var (host, fx) = Make(f =>
+        {
+            f.BurstCount = 4;
+            f.Lifetime = 0.2f;
+            f.GravityModifier = 0f;
+        });
+        host.StepSeconds(0.5f);
+        Assert.False(fx.IsPlaying);
+
+        fx.Play();
+        fx.Emit(2);
+        var start = fx.Positions[0];
+        host.Step();
+        Assert.Equal(6, fx.AliveCount);
+        Assert.NotEqual(start, fx.Positions[0]);
+        host.StepSeconds(0.25f);
+        Assert.Equal(0, fx.AliveCount);
+    }
+
+    [Fact]
     public void EffectWithoutPlayOnAwakeWaitsForPlay()
     {
         var (host, fx) = Make(f => f.BurstCount = 7, playOnAwake: false);

@@ -15,6 +15,7 @@ public sealed class BoxCollider : Collider
         {
             PhysicsWorld.RequireFinite(value, nameof(Size));
             _size = Vector3.Abs(value);
+            Stale = true;
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class CapsuleCollider : Collider
         {
             PhysicsWorld.RequireFinite(value, nameof(Radius));
             _radius = MathF.Abs(value);
+            Stale = true;
         }
     }
 
@@ -27,6 +28,7 @@ public sealed class CapsuleCollider : Collider
         {
             PhysicsWorld.RequireFinite(value, nameof(Height));
             _height = MathF.Abs(value);
+            Stale = true;
         }
     }
 
@@ -38,6 +40,7 @@ public sealed class CapsuleCollider : Collider
         {
             if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(Direction), value, "Direction is an axis: 0 (x), 1 (y) or 2 (z).");
             _direction = value;
+            Stale = true;
         }
     }
 

@@ -14,10 +14,24 @@ public abstract class Collider : Behaviour
     internal int RegistrationId;
     internal int BodyVersion = -1;
     internal Rigidbody? CachedBody;
+
+    /// <summary>The world keeps this collider's shape from step to step while its transform's world version
+    /// holds; a change to the collider's own fields, or a new registration, makes it build the shape again.</summary>
+    internal bool Stale = true;
+
     private Vector3 _center;
+    private bool _isTrigger;
 
     /// <summary>A trigger reports the objects that enter it and never pushes anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            Stale = true;
+        }
+    }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center
@@ -27,6 +41,7 @@ public abstract class Collider : Behaviour
         {
             PhysicsWorld.RequireFinite(value, nameof(Center));
             _center = value;
+            Stale = true;
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class PhysicsWorld
 
     private Collider?[] _colliders = new Collider?[InitialCapacity];
     private WorldShape[] _shapes = new WorldShape[InitialCapacity];
+
+    // The transform's world version each shape was built at: a collider that did not move keeps its shape.
+    private int[] _shapeVersions = new int[InitialCapacity];
     private int[] _remap = new int[InitialCapacity];
     private int _colliderCount;
     private int _registeredCount;
@@ -140,6 +143,10 @@ public sealed class PhysicsWorld
             if (write != read)
             {
                 _colliders[write] = c;
+                _shapes[write] = _shapes[read];
+                _shapeVersions[write] = _shapeVersions[read];
+                _slotEntries[write] = _slotEntries[read];
+                _slotEntries[write].Slot = write;
                 c.Slot = write;
             }
             write++;
@@ -164,21 +171,30 @@ public sealed class PhysicsWorld
         _syncedFixedTime = time.FixedTime;
         _syncedInFixedStep = time.InFixedStep;
         _shapesStale = false;
+        var colliders = _colliders;
+        var versions = _shapeVersions;
         for (int slot = 0; slot < _colliderCount; slot++)
         {
-            var c = _colliders[slot];
+            var c = colliders[slot];
             if (c is null) continue;
-            ref var shape = ref _shapes[slot];
-            c.ComputeShape(ref shape);
             var owner = c.GameObject;
             ref var entry = ref _slotEntries[slot];
-            entry.Low = shape.Min;
-            entry.High = shape.Max;
-            entry.Slot = slot;
-            entry.Owner = owner;
+            var transform = owner.Transform;
+            if (c.Stale || transform.WorldVersion != versions[slot])
+            {
+                ref var shape = ref _shapes[slot];
+                c.ComputeShape(ref shape);
+                // Read after building: the version is what the shape now matches.
+                versions[slot] = transform.WorldVersion;
+                c.Stale = false;
+                entry.Low = shape.Min;
+                entry.High = shape.Max;
+                entry.Slot = slot;
+                entry.Owner = owner;
+                entry.IsTrigger = c.IsTrigger;
+                entry.Id = c.RegistrationId;
+            }
             entry.Layer = owner.Layer & 31;
-            entry.IsTrigger = c.IsTrigger;
-            entry.Id = c.RegistrationId;
         }
     }
 
@@ -483,6 +499,8 @@ public sealed class PhysicsWorld
         _colliders[slot] = collider;
         _sweep[slot] = new SweepEntry { Slot = slot };
         collider.Slot = slot;
+        // A copy made from a live object carries its original's fields, this flag among them: never trust it.
+        collider.Stale = true;
         // A fresh id per registration: contacts from before a switch-off can never be mistaken for new ones.
         collider.RegistrationId = ++_nextRegistrationId;
         collider.BodyVersion = -1;
@@ -505,6 +523,7 @@ public sealed class PhysicsWorld
         int size = _colliders.Length * 2;
         Array.Resize(ref _colliders, size);
         Array.Resize(ref _shapes, size);
+        Array.Resize(ref _shapeVersions, size);
         Array.Resize(ref _remap, size);
         Array.Resize(ref _sweep, size);
         Array.Resize(ref _sweepKeys, size);

@@ -14,6 +14,7 @@ public sealed class SphereCollider : Collider
         {
             PhysicsWorld.RequireFinite(value, nameof(Radius));
             _radius = MathF.Abs(value);
+            Stale = true;
         }
     }
 

@@ -6,14 +6,16 @@ using Nestwing.Engine.Physics;
 namespace Nestwing.Bench;
 
 /// <summary>
-/// One physics step with moving trigger colliders (balls, turned boxes, capsules) scattered over a strip
-/// 10 wide, at the density of 1,000 colliders on 300 units of length; each object listens for its contacts.
+/// One physics step with trigger colliders (balls, turned boxes, capsules) scattered over a strip 10 wide,
+/// at the density of 1,000 colliders on 300 units of length; each object listens for its contacts. Either
+/// every collider moves before each step, or only every tenth does and the rest stand still, as in a level.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class PhysicsBench
 {
     private const int Wave = 64;
+    private const int MoverSpacing = 10;
     private readonly float[] _wave = new float[Wave];
     private Scene _scene = null!;
     private Transform[] _movers = null!;
@@ -24,8 +26,40 @@ public class PhysicsBench
     [Params(100, 1000, 10000)]
     public int Count { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(Step))]
+    public void SetupAllMoving()
+    {
+        Build();
+        // Grow every buffer and settle the sweep order before measuring.
+        for (int i = 0; i < 3 * Wave; i++) Step();
+    }
+
+    [GlobalSetup(Target = nameof(StepMostlyStill))]
+    public void SetupMostlyStill()
+    {
+        Build();
+        for (int i = 0; i < 3 * Wave; i++) StepMostlyStill();
+    }
+
+    [Benchmark(Description = "physics step, moving trigger colliders")]
+    public void Step() => MoveAndStep(1);
+
+    [Benchmark(Description = "physics step, one collider in ten moving")]
+    public void StepMostlyStill() => MoveAndStep(MoverSpacing);
+
+    private void MoveAndStep(int spacing)
+    {
+        _tick++;
+        float wave = _wave[_tick % Wave];
+        for (int i = 0; i < _movers.Length; i += spacing)
+        {
+            var home = _homes[i];
+            _movers[i].Position = new Vector3(home.X, home.Y, home.Z + wave * _reach[i]);
+        }
+        _scene.Physics.Step(0.02f);
+    }
+
+    private void Build()
     {
         for (int i = 0; i < Wave; i++) _wave[i] = MathF.Sin(i * MathF.Tau / Wave);
         _scene = new Scene();
@@ -58,21 +92,6 @@ public class PhysicsBench
             _homes[i] = home;
             _reach[i] = 0.2f + (float)random.NextDouble() * 0.6f;
         }
-        // Grow every buffer and settle the sweep order before measuring.
-        for (int i = 0; i < 3 * Wave; i++) Step();
-    }
-
-    [Benchmark(Description = "physics step, moving trigger colliders")]
-    public void Step()
-    {
-        _tick++;
-        float wave = _wave[_tick % Wave];
-        for (int i = 0; i < _movers.Length; i++)
-        {
-            var home = _homes[i];
-            _movers[i].Position = new Vector3(home.X, home.Y, home.Z + wave * _reach[i]);
-        }
-        _scene.Physics.Step(0.02f);
     }
 
     /// <summary>Counts contact callbacks, so the benchmark pays for dispatching them.</summary>

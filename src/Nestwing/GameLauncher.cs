@@ -23,6 +23,9 @@ public static class GameLauncher
     /// <summary>A run with neither a frame limit nor a level count stops after this many frames headless.</summary>
     public const long DefaultHeadlessFrames = 600;
 
+    /// <summary>A bot that has not won its levels after this many simulated seconds per level is stuck; the run ends as failed.</summary>
+    public const int SecondsPerLevelLimit = 300;
+
     public static int Run(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -48,41 +51,15 @@ public static class GameLauncher
 
         if (options.Scene == "gallery") return RunGallery(scene, options, clock);
 
-        var contentRoot = ContentLibrary.FindContentRoot();
-        if (contentRoot is null)
-        {
-            scene.Log.Error("The content folder was not found beside the game or above the current folder.");
-            return 2;
-        }
-        var content = new ContentLibrary(contentRoot, scene.Log);
-        scene.Store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), scene.Log);
-        if (options.StartLevel is { } start) scene.Store.SetInt(PrefsManager.LevelIndexKey, start);
-
-        int seed = options.Seed ?? 0;
-        var setup = GameSetup.Load(content, scene);
-        var ads = setup.Ads;
-        if (options.Ads is { } word && AdsSettings.TryParseMode(word, out var mode)) ads = ads with { Mode = mode };
-        setup = new GameSetup
-        {
-            GameSettings = setup.GameSettings,
-            PlayerSettings = setup.PlayerSettings,
-            Ads = ads,
-            Attribution = setup.Attribution,
-            Levels = setup.Levels,
-        };
-        SimulatedAdNetwork.Install(scene, ads, seed);
-        scene.SetService<IAnalytics>(new FileAnalytics(dataDir, scene.Log));
-        scene.SetService<IAttribution>(new FileAttribution(dataDir, scene.Log));
-        scene.SetService<IHaptics>(new RecordingHaptics());
-
-        var main = MainSceneBuilder.Build(scene, setup);
+        var main = BuildGame(scene, dataDir, options.Seed ?? 0, options.Ads, options.StartLevel);
+        if (main is null) return 2;
         var bot = options.Autoplay ? new AutoPlayer(main) : null;
         var meter = new RunMeter();
 
         int exitCode;
         if (options.Headless)
         {
-            long limit = options.Frames ?? (options.Levels is null || bot is null ? DefaultHeadlessFrames : long.MaxValue);
+            long limit = options.Frames ?? (options.Levels is { } count && bot is not null ? (long)count * SecondsPerLevelLimit * 60 : DefaultHeadlessFrames);
             var host = new HeadlessHost(scene);
             while (host.FramesRun < limit && !scene.IsUnloaded)
             {
@@ -91,6 +68,11 @@ public static class GameLauncher
                 meter.Step(host);
             }
             exitCode = 0;
+            if (bot is not null && options.Levels is { } wanted && options.Frames is null && bot.LevelsWon < wanted)
+            {
+                scene.Log.Error($"The bot won {bot.LevelsWon} of {wanted} levels in {host.FramesRun} frames; it is stuck.");
+                exitCode = 1;
+            }
         }
         else
         {
@@ -110,6 +92,41 @@ public static class GameLauncher
         if (options.Report) Console.Out.WriteLine(RunReport.Json(bot, meter, scene, wall));
         scene.Log.Info($"Ran {scene.Time.FrameCount} frames in {wall:0.00} s.");
         return exitCode;
+    }
+
+    /// <summary>
+    /// Builds the real game into the scene with its services (store, ads, analytics, attribution, haptics)
+    /// writing under the data folder; null (with the error logged) when the content folder is missing.
+    /// </summary>
+    public static MainScene? BuildGame(Scene scene, string dataDir, int seed, string? adsMode, int? startLevel)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var contentRoot = ContentLibrary.FindContentRoot();
+        if (contentRoot is null)
+        {
+            scene.Log.Error("The content folder was not found beside the game or above the current folder.");
+            return null;
+        }
+        var content = new ContentLibrary(contentRoot, scene.Log);
+        scene.Store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), scene.Log);
+        if (startLevel is { } start) scene.Store.SetInt(PrefsManager.LevelIndexKey, start);
+
+        var setup = GameSetup.Load(content, scene);
+        var ads = setup.Ads;
+        if (adsMode is { } word && AdsSettings.TryParseMode(word, out var mode)) ads = ads with { Mode = mode };
+        setup = new GameSetup
+        {
+            GameSettings = setup.GameSettings,
+            PlayerSettings = setup.PlayerSettings,
+            Ads = ads,
+            Attribution = setup.Attribution,
+            Levels = setup.Levels,
+        };
+        SimulatedAdNetwork.Install(scene, ads, seed);
+        scene.SetService<IAnalytics>(new FileAnalytics(dataDir, scene.Log));
+        scene.SetService<IAttribution>(new FileAttribution(dataDir, scene.Log));
+        scene.SetService<IHaptics>(new RecordingHaptics());
+        return MainSceneBuilder.Build(scene, setup);
     }
 
     private static int RunGallery(Scene scene, GameOptions options, Stopwatch clock)

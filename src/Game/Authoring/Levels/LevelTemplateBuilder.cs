@@ -106,7 +106,7 @@ public static class LevelTemplateBuilder
         {
             var o = file.Obstacles[i];
             var frame = TrackFrame.At(spline, o.At, o.X);
-            var obstacle = ObstacleWiring.Build(looks, group, o.Kind, o.Speed, i);
+            var obstacle = ObstacleWiring.Build(looks, group, o.Kind, o.Speed, i, o.X, file.TrackWidth);
             obstacle.Transform.SetPositionAndRotation(frame.Position, frame.Rotation);
         }
     }

@@ -12,7 +12,8 @@ public static class ObstacleWiring
     public const float TrapPeriod = 2.2f;
     public const float StickDegreesPerSecond = 110f;
 
-    public static GameObject Build(LookLibrary looks, Transform parent, ObstacleKind kind, float speed, int index)
+    /// <param name="x">The obstacle's sideways offset and <paramref name="trackWidth"/> the track's width, so that gantries reach both edges.</param>
+    public static GameObject Build(LookLibrary looks, Transform parent, ObstacleKind kind, float speed, int index, float x = 0f, float trackWidth = 8f)
     {
         string name = kind + " " + index.ToString(CultureInfo.InvariantCulture);
         // Neighbouring traps swing out of step, so a row of them reads as a rhythm to time.
@@ -21,7 +22,8 @@ public static class ObstacleWiring
         {
             case ObstacleKind.OverheadTrap:
                 {
-                    var look = ObstacleBuilder.OverheadTrap(looks, parent, name);
+                    float edge = trackWidth * 0.5f + 0.3f;
+                    var look = ObstacleBuilder.OverheadTrap(looks, parent, name, -edge - x, edge - x);
                     look.Catcher.AddComponent<OverheadTrap>();
                     var pendulum = look.Motion!.GameObject.AddComponent<Pendulum>();
                     pendulum.axis = System.Numerics.Vector3.UnitZ;

@@ -15,7 +15,9 @@ public static class ObstacleBuilder
     public const float TrapSwingHalfWidth = 2.2f;
     public const float StickLength = 4.4f;
 
-    public static ObstacleLook OverheadTrap(LookLibrary looks, Transform parent, string name)
+    /// <param name="postLeft">Local x of the gantry's left post (the track's left edge, seen from the trap).</param>
+    /// <param name="postRight">Local x of the gantry's right post.</param>
+    public static ObstacleLook OverheadTrap(LookLibrary looks, Transform parent, string name, float postLeft = -2.6f, float postRight = 2.6f)
     {
         var root = new GameObject(parent.Scene, name, parent);
         var t = root.Transform;
@@ -25,11 +27,12 @@ public static class ObstacleBuilder
         const float beamHeight = 3.6f;
         for (int s = -1; s <= 1; s += 2)
         {
-            var post = Parts.Pivot(t, s < 0 ? "PostL" : "PostR", new Vector3(s * 2.6f, 0f, 0f)).Transform;
+            var post = Parts.Pivot(t, s < 0 ? "PostL" : "PostR", new Vector3(s < 0 ? postLeft : postRight, 0f, 0f)).Transform;
             for (int i = 0; i < 4; i++)
                 Parts.Shape(post, "Band", looks.Cube, (i & 1) == 0 ? danger : white, new Vector3(0f, 0.45f + i * 0.9f, 0f), new Vector3(0.3f, 0.9f, 0.3f));
         }
-        Parts.Shape(t, "Beam", looks.RoundedBox, metal, new Vector3(0f, beamHeight, 0f), new Vector3(5.6f, 0.3f, 0.4f));
+        // The gantry spans the track from edge to edge; the weight hangs where the level puts the trap.
+        Parts.Shape(t, "Beam", looks.RoundedBox, metal, new Vector3((postLeft + postRight) * 0.5f, beamHeight, 0f), new Vector3(postRight - postLeft + 0.4f, 0.3f, 0.4f));
 
         var swing = Parts.Pivot(t, "Swing", new Vector3(0f, beamHeight, 0f)).Transform;
         Parts.Shape(swing, "Rope", looks.Cylinder, metal, new Vector3(0f, -1.2f, 0f), Parts.CylinderScale(0.08f, 2.4f), castShadow: false);

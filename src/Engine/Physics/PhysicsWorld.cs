@@ -27,6 +27,11 @@ public sealed class PhysicsWorld
 
     // The transform's world version each shape was built at: a collider that did not move keeps its shape.
     private int[] _shapeVersions = new int[InitialCapacity];
+
+    // Contacts each collider has, by slot. Two colliders that both stood still since the last sweep and were
+    // not touching then cannot be touching now, and a collider without contacts touched nobody.
+    private int[] _contactCounts = new int[InitialCapacity];
+    private bool _layerRulesChanged;
     private int[] _remap = new int[InitialCapacity];
     private int _colliderCount;
     private int _registeredCount;
@@ -102,6 +107,8 @@ public sealed class PhysicsWorld
             _ignoredLayers[layerA] &= ~(1u << layerB);
             _ignoredLayers[layerB] &= ~(1u << layerA);
         }
+        // A pair the rules kept apart was never tested, so standing still tells nothing about it.
+        _layerRulesChanged = true;
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
@@ -122,6 +129,7 @@ public sealed class PhysicsWorld
         SortSweepOrder();
         _stamp++;
         bool moved = FindContacts();
+        _layerRulesChanged = false;
         EndLostContacts();
         if (moved) _shapesStale = true;
         DispatchEvents();
@@ -145,6 +153,7 @@ public sealed class PhysicsWorld
                 _colliders[write] = c;
                 _shapes[write] = _shapes[read];
                 _shapeVersions[write] = _shapeVersions[read];
+                _contactCounts[write] = _contactCounts[read];
                 _slotEntries[write] = _slotEntries[read];
                 _slotEntries[write].Slot = write;
                 c.Slot = write;
@@ -193,8 +202,14 @@ public sealed class PhysicsWorld
                 entry.Owner = owner;
                 entry.IsTrigger = c.IsTrigger;
                 entry.Id = c.RegistrationId;
+                entry.ChangedAfter = _stamp;
             }
-            entry.Layer = owner.Layer & 31;
+            int layer = owner.Layer & 31;
+            if (layer != entry.Layer)
+            {
+                entry.Layer = layer;
+                entry.ChangedAfter = _stamp;
+            }
         }
     }
 
@@ -247,6 +262,7 @@ public sealed class PhysicsWorld
     private void Fill(ref SweepEntry entry, int axis, out float key)
     {
         entry = _slotEntries[entry.Slot];
+        entry.Still = entry.ChangedAfter != _stamp;
         entry.End = Component(entry.High, axis);
         key = Component(entry.Low, axis);
     }
@@ -280,6 +296,8 @@ public sealed class PhysicsWorld
         var sweep = _sweep;
         var keys = _sweepKeys;
         var shapes = _shapes;
+        var counts = _contactCounts;
+        bool rulesChanged = _layerRulesChanged;
         for (int k = 0; k < n; k++)
         {
             // Copied out: the calls below could write through any reference, so fields would be re-read.
@@ -289,29 +307,47 @@ public sealed class PhysicsWorld
             var ownerA = a.Owner;
             int slotA = a.Slot, idA = a.Id;
             bool triggerA = a.IsTrigger;
+            bool stillA = a.Still && !rulesChanged;
             uint ignoredByA = _ignoredLayers[a.Layer];
             float end = a.End;
             for (int m = k + 1; m < n; m++)
             {
                 if (keys[m] > end) break;
                 ref readonly var b = ref sweep[m];
+                bool bothStill = stillA && b.Still;
+                if (bothStill && (counts[slotA] == 0 || counts[b.Slot] == 0)) continue;
                 if (lowA.X > b.High.X || b.Low.X > highA.X || lowA.Y > b.High.Y || b.Low.Y > highA.Y || lowA.Z > b.High.Z || b.Low.Z > highA.Z) continue;
                 if (ReferenceEquals(ownerA, b.Owner)) continue;
                 if ((ignoredByA & (1u << b.Layer)) != 0) continue;
                 bool trigger = triggerA || b.IsTrigger;
+                int index = -1;
+                if (bothStill)
+                {
+                    // Neither moved since the last sweep: the pair touches now exactly when it touched then,
+                    // and a trigger pair needs nothing more than that.
+                    if (!_contactIndex.TryGetValue(PairKey(idA, b.Id), out index)) continue;
+                    if (trigger)
+                    {
+                        RecordContact(index, slotA, idA, b.Slot, b.Id, trigger, default);
+                        continue;
+                    }
+                }
                 if (!ShapeQueries.Overlap(shapes[slotA], shapes[b.Slot], !trigger, out var manifold)) continue;
-                moved |= RecordContact(slotA, idA, b.Slot, b.Id, trigger, manifold);
+                moved |= RecordContact(index, slotA, idA, b.Slot, b.Id, trigger, manifold);
             }
         }
         return moved;
     }
 
-    private bool RecordContact(int slotA, int idA, int slotB, int idB, bool trigger, in ContactManifold manifold)
+    private static long PairKey(int idA, int idB) => idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
+
+    /// <summary>Records that the pair overlaps this step; <paramref name="index"/> is its contact when the caller
+    /// already looked it up, or -1. True when the contact pushed a body.</summary>
+    private bool RecordContact(int index, int slotA, int idA, int slotB, int idB, bool trigger, in ContactManifold manifold)
     {
-        long key = idA < idB ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
+        long key = PairKey(idA, idB);
         Scene.ContactEvent kind;
-        int index;
-        if (_contactIndex.TryGetValue(key, out index))
+        if (index >= 0 || _contactIndex.TryGetValue(key, out index))
         {
             ref var existing = ref _contacts[index];
             existing.Stamp = _stamp;
@@ -345,6 +381,8 @@ public sealed class PhysicsWorld
                 Stamp = _stamp,
             };
             _contactIndex[key] = index;
+            _contactCounts[slotA]++;
+            _contactCounts[slotB]++;
             kind = trigger ? Scene.ContactEvent.TriggerEnter : Scene.ContactEvent.CollisionEnter;
         }
 
@@ -401,7 +439,11 @@ public sealed class PhysicsWorld
         {
             ref var c = ref _contacts[i];
             if (c.Stamp == _stamp) continue;
-            if (IsLive(c.A, c.IdA) && IsLive(c.B, c.IdB))
+            // A side that left has given up its slot and count; one that came back counts afresh.
+            bool liveA = IsLive(c.A, c.IdA), liveB = IsLive(c.B, c.IdB);
+            if (liveA) _contactCounts[c.A.Slot]--;
+            if (liveB) _contactCounts[c.B.Slot]--;
+            if (liveA && liveB)
             {
                 PushEvent(c, c.IsTrigger ? Scene.ContactEvent.TriggerExit : Scene.ContactEvent.CollisionExit, release: true, c.A.Slot, c.B.Slot);
             }
@@ -499,6 +541,7 @@ public sealed class PhysicsWorld
         _colliders[slot] = collider;
         _sweep[slot] = new SweepEntry { Slot = slot };
         collider.Slot = slot;
+        _contactCounts[slot] = 0;
         // A copy made from a live object carries its original's fields, this flag among them: never trust it.
         collider.Stale = true;
         // A fresh id per registration: contacts from before a switch-off can never be mistaken for new ones.
@@ -524,6 +567,7 @@ public sealed class PhysicsWorld
         Array.Resize(ref _colliders, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _shapeVersions, size);
+        Array.Resize(ref _contactCounts, size);
         Array.Resize(ref _remap, size);
         Array.Resize(ref _sweep, size);
         Array.Resize(ref _sweepKeys, size);

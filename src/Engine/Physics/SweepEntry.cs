@@ -16,5 +16,11 @@ internal struct SweepEntry
     public int Id;
     public int Layer;
     public bool IsTrigger;
+
+    /// <summary>Neither its shape, trigger flag nor layer changed since the last sweep.</summary>
+    public bool Still;
+
+    /// <summary>The last sweep before the latest change to its shape, trigger flag or layer.</summary>
+    public int ChangedAfter;
     public GameObject? Owner;
 }

@@ -104,6 +104,10 @@ public class ContactTests
         a.Enabled = true;
         p.FixedSteps();
         Assert.Equal(["a trigger-enter b", "b trigger-enter a"], p.Take());
+
+        // The new contact is the only one either side counts: it keeps going while both stand still.
+        p.FixedSteps(2);
+        Assert.Equal(["a trigger-stay b", "b trigger-stay a", "a trigger-stay b", "b trigger-stay a"], p.Take());
     }
 
     [Fact]

@@ -90,4 +90,64 @@ public class StillColliderTests
         Assert.DoesNotContain(lines, l => l.StartsWith("near trigger-enter", StringComparison.Ordinal));
         Assert.Equal(2, p.Scene.Physics.ContactCount);
     }
+
+    [Fact]
+    public void StillPairsThatKeepTouchingStayEveryStep()
+    {
+        var p = new PhysicsScene();
+        p.Sphere("sensor", Vector3.Zero, 0.5f, trigger: true);
+        p.Box("pad", new Vector3(0.8f, 0, 0), Vector3.One);
+        p.Sphere("rock", new Vector3(0, 0, 10), 0.5f);
+        p.Sphere("stone", new Vector3(0.8f, 0, 10), 0.5f);
+        p.FixedSteps();
+        p.Take();
+
+        for (int step = 0; step < 3; step++)
+        {
+            p.FixedSteps();
+            Assert.Equal(["pad trigger-stay sensor", "rock collision-stay stone", "sensor trigger-stay pad", "stone collision-stay rock"], p.Take().Order().ToList());
+        }
+    }
+
+    public static TheoryData<string> WaysToStopIgnoring => new() { "rule lifted", "layer changed" };
+
+    [Theory]
+    [MemberData(nameof(WaysToStopIgnoring))]
+    public void StillPairNoLongerKeptApartByLayersEntersAndLeavesWhenKeptApartAgain(string how)
+    {
+        var p = new PhysicsScene();
+        var physics = p.Scene.Physics;
+        var ghost = p.Sphere("ghost", Vector3.Zero, 0.5f, trigger: true);
+        ghost.GameObject.Layer = 8;
+        p.Box("wall", new Vector3(0.8f, 0, 0), Vector3.One);
+        physics.IgnoreLayerCollision(8, 0);
+        p.FixedSteps(2);
+        Assert.Empty(p.Take());
+
+        if (how == "rule lifted") physics.IgnoreLayerCollision(8, 0, false);
+        else ghost.GameObject.Layer = 9;
+        p.FixedSteps();
+        Assert.Equal(["ghost trigger-enter wall", "wall trigger-enter ghost"], p.Take().Order().ToList());
+
+        if (how == "rule lifted") physics.IgnoreLayerCollision(8, 0);
+        else ghost.GameObject.Layer = 8;
+        p.FixedSteps();
+        Assert.Equal(["ghost trigger-exit wall", "wall trigger-exit ghost"], p.Take().Order().ToList());
+    }
+
+    [Fact]
+    public void StillSolidPairSwitchedToTriggerEndsTheCollisionAndEntersAsATrigger()
+    {
+        var p = new PhysicsScene();
+        var a = p.Sphere("a", Vector3.Zero, 0.5f);
+        p.Sphere("b", new Vector3(0.8f, 0, 0), 0.5f);
+        p.FixedSteps(2);
+        p.Take();
+
+        a.IsTrigger = true;
+        p.FixedSteps();
+        Assert.Equal(["a collision-exit b", "a trigger-enter b", "b collision-exit a", "b trigger-enter a"], p.Take().Order().ToList());
+        p.FixedSteps();
+        Assert.Equal(["a trigger-stay b", "b trigger-stay a"], p.Take().Order().ToList());
+    }
 }

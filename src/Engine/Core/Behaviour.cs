@@ -90,16 +90,24 @@ public abstract class Behaviour : Component
             EnsureAwake();
             if (!(_enabled && IsAlive && GameObject.ActiveInHierarchy) || _running) return;
             _running = true;
+            MarkUiLayoutDirty();
             Scene.Register(this);
             Scene.Invoke(this, static b => b.RaiseOnEnable(), "OnEnable");
         }
         else
         {
             _running = false;
+            MarkUiLayoutDirty();
             Scene.Unregister(this);
             Scene.Routines.StopAll(this);
             Scene.Invoke(this, static b => b.RaiseOnDisable(), "OnDisable");
         }
+    }
+
+    // What draws or catches the pointer in the UI is found by the layout pass, so one starting or stopping there redoes it.
+    private void MarkUiLayoutDirty()
+    {
+        if (Transform is UI.RectTransform) Scene.Ui.MarkLayoutDirty();
     }
 
     internal void RunStart()

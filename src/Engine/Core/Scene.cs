@@ -229,6 +229,7 @@ public sealed class Scene
         var list = _scratch.Count > 0 ? _scratch.Pop() : new List<Behaviour>();
         try
         {
+            if (go.Transform is RectTransform) Ui.MarkLayoutDirty();
             UpdateActiveFlags(go, list);
             foreach (var b in list)
             {

@@ -50,6 +50,7 @@ public class Transform : Component
         if (_parent is null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        OnHierarchyChanged();
     }
 
     public Vector3 LocalPosition
@@ -256,6 +257,7 @@ public class Transform : Component
             _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        OnHierarchyChanged();
         if (raise && !GameObject.IsTemplate) Scene.RefreshActivation(GameObject);
     }
 
@@ -295,6 +297,9 @@ public class Transform : Component
 
     /// <summary>Called when this transform's world pose becomes stale; subclasses with cached layout react here.</summary>
     protected virtual void OnWorldChanged() { }
+
+    /// <summary>Called when this transform moved to another parent or to another place among its siblings.</summary>
+    protected virtual void OnHierarchyChanged() { }
 
     private void UpdateWorld()
     {

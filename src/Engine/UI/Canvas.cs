@@ -13,12 +13,32 @@ public sealed class Canvas : Behaviour
     public const float DefaultReferenceHeight = 1920f;
 
     private int _sortOrder;
+    private Vector2 _referenceResolution = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    private float _matchWidthOrHeight = 0.5f;
 
     /// <summary>The screen size the layout was authored for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (_referenceResolution == value) return;
+            _referenceResolution = value;
+            Scene.Ui.MarkLayoutDirty();
+        }
+    }
 
     /// <summary>0 scales by width alone, 1 by height alone; the default 0.5 takes both equally (their geometric mean).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set
+        {
+            if (_matchWidthOrHeight == value) return;
+            _matchWidthOrHeight = value;
+            Scene.Ui.MarkLayoutDirty();
+        }
+    }
 
     public int SortOrder
     {

@@ -13,7 +13,7 @@ namespace Nestwing.Engine.UI;
 /// The local position stays the real position, so moving, re-parenting or tweening the transform itself
 /// works as for any object; the anchored position is kept in step with it. A change of the parent's size
 /// keeps the anchored position and moves the local position, which is what a resized window wants.
-/// Layout (sizes, screen rectangles) is refreshed by the UI system once per frame.
+/// Layout (sizes, screen rectangles) is refreshed by the UI system in the frame after anything here changed.
 /// </remarks>
 public sealed class RectTransform : Transform
 {
@@ -34,6 +34,7 @@ public sealed class RectTransform : Transform
             SyncFromLocal();
             _anchorMin = CheckFinite(value, nameof(AnchorMin));
             ApplyLocal();
+            MarkLayoutDirty();
         }
     }
 
@@ -45,6 +46,7 @@ public sealed class RectTransform : Transform
             SyncFromLocal();
             _anchorMax = CheckFinite(value, nameof(AnchorMax));
             ApplyLocal();
+            MarkLayoutDirty();
         }
     }
 
@@ -57,6 +59,7 @@ public sealed class RectTransform : Transform
             SyncFromLocal();
             _pivot = CheckFinite(value, nameof(Pivot));
             ApplyLocal();
+            MarkLayoutDirty();
         }
     }
 
@@ -72,6 +75,7 @@ public sealed class RectTransform : Transform
         {
             _anchoredPosition = CheckFinite(value, nameof(AnchoredPosition));
             ApplyLocal();
+            MarkLayoutDirty();
         }
     }
 
@@ -84,6 +88,7 @@ public sealed class RectTransform : Transform
             SyncFromLocal();
             _sizeDelta = CheckFinite(value, nameof(SizeDelta));
             ApplyLocal();
+            MarkLayoutDirty();
         }
     }
 
@@ -116,6 +121,7 @@ public sealed class RectTransform : Transform
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
         ApplyLocal();
+        MarkLayoutDirty();
     }
 
     /// <summary>Sets anchors and pivot together without moving the anchored position's meaning in between.</summary>
@@ -126,6 +132,7 @@ public sealed class RectTransform : Transform
         _anchorMax = CheckFinite(anchorMax, nameof(anchorMax));
         _pivot = CheckFinite(pivot, nameof(pivot));
         ApplyLocal();
+        MarkLayoutDirty();
     }
 
     /// <summary>The reference point of the anchors for the pivot, in the parent's local units (relative to the parent's pivot).</summary>
@@ -180,7 +187,9 @@ public sealed class RectTransform : Transform
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
-        _sizeDelta = new Vector2(width / scale, height / scale);
+        var size = new Vector2(width / scale, height / scale);
+        if (_sizeDelta != size) MarkLayoutDirty();
+        _sizeDelta = size;
         var position = new Vector3(width * 0.5f, height * 0.5f, 0f);
         if (LocalPosition != position) LocalPosition = position;
         _syncedLocal = new Vector2(position.X, position.Y);
@@ -189,6 +198,12 @@ public sealed class RectTransform : Transform
         if (LocalScale != scaleVector) LocalScale = scaleVector;
         if (LocalRotation != Quaternion.Identity) LocalRotation = Quaternion.Identity;
     }
+
+    protected override void OnWorldChanged() => MarkLayoutDirty();
+
+    protected override void OnHierarchyChanged() => MarkLayoutDirty();
+
+    private void MarkLayoutDirty() => Scene.Ui.MarkLayoutDirty();
 
     private static Vector2 CheckFinite(Vector2 value, string name)
     {

@@ -6,7 +6,9 @@ namespace Nestwing.Engine.UI;
 /// Lays out the canvases and routes the pointer to UI elements, once per frame after the late updates.
 /// <para>Layout: every active, enabled root canvas is placed over the screen at its scale factor and its
 /// rect transforms are laid out top-down; the graphics found on the way, in hierarchy order and canvases by
-/// sort order, are the draw list.</para>
+/// sort order, are the draw list. The frame's layout is skipped when nothing it depends on has changed since the
+/// last one: a rect transform's values or world pose, the hierarchy or activation of UI objects, a behaviour on
+/// a UI object starting or stopping, the canvases, or the screen size.</para>
 /// <para>Events: the topmost raycast-target graphic under the pointer (the last one drawn) is the hit; a
 /// notification goes to the nearest object, from the hit up through its parents, with an enabled handler for
 /// that kind. Nothing drawn beneath the hit hears of the pointer. Pointer-up goes to the object that got
@@ -23,6 +25,9 @@ public sealed class UiSystem
     private readonly List<IPointerHandler> _handlerScratch = new();
     private readonly PointerEventData _eventData = new();
     private bool _orderDirty;
+    private bool _layoutDirty = true;
+    private int _laidOutWidth = -1;
+    private int _laidOutHeight = -1;
     private int _enableSerial;
 
     private GameObject? _hovered;
@@ -54,15 +59,24 @@ public sealed class UiSystem
         canvas.EnableSerial = ++_enableSerial;
         _canvases.Add(canvas);
         _orderDirty = true;
+        _layoutDirty = true;
     }
 
     internal void RemoveCanvas(Canvas canvas)
     {
         _canvases.Remove(canvas);
         _orderDirty = true;
+        _layoutDirty = true;
     }
 
-    internal void MarkCanvasOrderDirty() => _orderDirty = true;
+    internal void MarkCanvasOrderDirty()
+    {
+        _orderDirty = true;
+        _layoutDirty = true;
+    }
+
+    /// <summary>Something the layout or the draw list depends on has changed: the next UI step lays out again.</summary>
+    internal void MarkLayoutDirty() => _layoutDirty = true;
 
     /// <summary>Lays out now, outside the frame (tests and builders that read rectangles before the first frame).</summary>
     public void Layout()
@@ -79,11 +93,16 @@ public sealed class UiSystem
             canvas.PlaceOnScreen(screen.Width, screen.Height);
             LayoutTree(root, canvas, canvas.ScaleFactor, screen.Height, default, clipped: false);
         }
+        // What the pass itself moved is laid out by now.
+        _layoutDirty = false;
+        _laidOutWidth = screen.Width;
+        _laidOutHeight = screen.Height;
     }
 
     internal void Update()
     {
-        Layout();
+        var screen = _scene.Screen;
+        if (_layoutDirty || screen.Width != _laidOutWidth || screen.Height != _laidOutHeight) Layout();
         float dt = _scene.Time.DeltaTime;
         RoutePointer();
         for (int i = 0; i < _buttons.Count; i++) _buttons[i].UpdateTint(dt);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nestwing.Engine;
 using Nestwing.Engine.Desktop;
 using Nestwing.Gallery;
+using ZemboGames.Authoring.Bot;
 
 namespace Nestwing.Bench;
 
@@ -9,7 +10,8 @@ namespace Nestwing.Bench;
 /// Runs a scene in a real window for a number of frames and reports the CPU cost of a frame (the scene
 /// step with its draw submission, not the wait for the display), what a frame allocates and the frame
 /// rate shown, beside the same figures for an empty frame (clear and present) at the same window size.
-/// Usage: framecost [--scene gallery|empty] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--no-msaa].
+/// The game scene is the real game with the bot playing it, from the first level, in a fresh data folder.
+/// Usage: framecost [--scene game|gallery|empty] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--no-msaa].
 /// </summary>
 public static class FrameCostHarness
 {
@@ -31,18 +33,18 @@ public static class FrameCostHarness
                 case "--unlimited": unlimited = true; break;
                 case "--no-msaa": noMsaa = true; break;
                 default:
-                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene gallery|empty, --frames N, --warmup N, --window WxH, --unlimited, --no-msaa.");
+                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty, --frames N, --warmup N, --window WxH, --unlimited, --no-msaa.");
                     return 2;
             }
         }
-        if (sceneName is not ("gallery" or "empty"))
+        if (sceneName is not ("game" or "gallery" or "empty"))
         {
-            Console.Error.WriteLine($"framecost: --scene must be gallery or empty, not '{sceneName}'.");
+            Console.Error.WriteLine($"framecost: --scene must be game, gallery or empty, not '{sceneName}'.");
             return 2;
         }
 
-        var measured = Measure(sceneName == "gallery", frames, warmup, width, height, unlimited, noMsaa);
-        var empty = Measure(false, frames, warmup, width, height, unlimited, noMsaa);
+        var measured = Measure(sceneName, frames, warmup, width, height, unlimited, noMsaa);
+        var empty = Measure("empty", frames, warmup, width, height, unlimited, noMsaa);
         if (measured is null || empty is null) return 1;
 
         Console.WriteLine($"Frame cost at {width} x {height}, {frames} frames after {warmup} warm-up frames{(unlimited ? ", frame rate not capped" : "")}{(noMsaa ? ", no multisampling" : ", 4x multisampling")}:");
@@ -54,13 +56,34 @@ public static class FrameCostHarness
     }
 
     private static void Print(string name, Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name,-8} step+draw median {f.MedianMs:0.000} ms, p95 {f.P95Ms:0.000} ms | allocated per frame: mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B | shown {f.Fps:0.0} fps (frame {f.FrameMedianMs:0.00} ms)"));
+        $"{name,-8} step+draw median {f.MedianMs:0.000} ms, p95 {f.P95Ms:0.000} ms | allocated per frame: mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B, in {f.AllocatingFrames} frames | shown {f.Fps:0.0} fps (frame {f.FrameMedianMs:0.00} ms)"));
 
-    private static Figures? Measure(bool gallery, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
+    private static Figures? Measure(string sceneName, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
     {
         var scene = new Scene(1);
         scene.Log.AddSink(new ConsoleLogSink());
-        if (gallery) GalleryScene.Build(scene);
+        string? dataDir = null;
+        AutoPlayer? bot = null;
+        if (sceneName == "gallery") GalleryScene.Build(scene);
+        if (sceneName == "game")
+        {
+            dataDir = Path.Combine(Path.GetTempPath(), "nestwing-framecost-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            var main = GameLauncher.BuildGame(scene, dataDir, seed: 1, adsMode: null, startLevel: null);
+            if (main is null) return null;
+            bot = new AutoPlayer(main);
+        }
+        try
+        {
+            return Run(scene, bot, frames, warmup, width, height, unlimited, noMsaa);
+        }
+        finally
+        {
+            if (dataDir is not null && Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static Figures? Run(Scene scene, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
+    {
         int total = frames + warmup;
         var step = new double[frames];
         var frame = new double[frames];
@@ -81,6 +104,7 @@ public static class FrameCostHarness
             Height = height,
             Frames = total,
             FrameMeasured = OnFrame,
+            BeforeFrame = bot is null ? null : _ => bot.BeforeFrame(),
             LimitFrameRate = !unlimited,
             Antialiasing = !noMsaa,
         });
@@ -95,13 +119,15 @@ public static class FrameCostHarness
         Array.Sort(frameSorted);
         long max = 0;
         double sum = 0;
+        int allocating = 0;
         for (int i = 0; i < count; i++)
         {
             sum += allocated[i];
             max = Math.Max(max, allocated[i]);
+            if (allocated[i] > 0) allocating++;
         }
         double frameMedian = Percentile(frameSorted, 0.5);
-        return new Figures(Percentile(stepSorted, 0.5), Percentile(stepSorted, 0.95), sum / count, max, frameMedian, 1000.0 / Math.Max(frameMedian, 1e-6));
+        return new Figures(Percentile(stepSorted, 0.5), Percentile(stepSorted, 0.95), sum / count, max, allocating, frameMedian, 1000.0 / Math.Max(frameMedian, 1e-6));
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
@@ -114,5 +140,5 @@ public static class FrameCostHarness
             && width >= 64 && height >= 64;
     }
 
-    private sealed record Figures(double MedianMs, double P95Ms, double MeanAllocated, long MaxAllocated, double FrameMedianMs, double Fps);
+    private sealed record Figures(double MedianMs, double P95Ms, double MeanAllocated, long MaxAllocated, int AllocatingFrames, double FrameMedianMs, double Fps);
 }

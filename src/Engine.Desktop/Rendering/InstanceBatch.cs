@@ -17,6 +17,12 @@ internal sealed class InstanceBatch(BatchKey key)
     /// <summary>The last frame a renderer asked for this batch.</summary>
     public long LastUsed;
 
+    /// <summary>Batches of the same surface with the mesh's coarser levels (finest first), or null when it has none.</summary>
+    public InstanceBatch[]? Lods;
+
+    /// <summary>The mesh version the coarser levels were made from; once the mesh moves on they are not used.</summary>
+    public int LodVersion;
+
     /// <summary>Grows the buffer to hold every renderer that uses the batch, so it does not grow when they come into view.</summary>
     public void Reserve()
     {

@@ -10,6 +10,8 @@ namespace Nestwing.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Light and fog are worked out per vertex: on a software rasteriser the cost per pixel is what limits the
+    // frame, and the game's rounded low-poly shapes shade smoothly enough between their vertices.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,65 +21,62 @@ internal sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
-        out vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        uniform float unlit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
             mat4 m = instanceTransform;
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            // Rotation times scale: the inverse transpose is the matrix itself divided by each axis's squared scale.
-            mat3 basis = mat3(m);
-            vec3 scale2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
-            fragNormal = basis * (vertexNormal / max(scale2, vec3(1e-8)));
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragColor = vertexColor * tint;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            vec4 base = vertexColor * tint * colDiffuse;
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {
-                vec3 n = normalize(fragNormal);
+                // Rotation times scale: the inverse transpose is the matrix itself divided by each axis's squared scale.
+                mat3 basis = mat3(m);
+                vec3 scale2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+                vec3 n = normalize(basis * (vertexNormal / max(scale2, vec3(1e-8))));
                 float wrap = clamp((dot(n, lightDir) + 0.25) / 1.25, 0.0, 1.0);
-                vec3 toEye = normalize(viewPos - fragPosition);
+                vec3 toEye = normalize(viewPos - world.xyz);
                 float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 4.0) * 0.15;
                 vec3 sky = ambient * (0.7 + 0.3 * (n.y * 0.5 + 0.5));
                 color = base.rgb * (sky + lightColor * wrap) + rim * lightColor * base.rgb;
                 // Roll off highlights instead of clipping them, so bright colours keep their hue.
                 color = color / (1.0 + max(color - 0.8, 0.0));
             }
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((distance(viewPos, fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color = mix(color, fogColor, f * f);
-            }
-            finalColor = vec4(color, base.a);
+            fragColor = vec4(color, base.a);
+            float f = 0.0;
+            if (fogRange.y > fogRange.x) f = clamp((distance(viewPos, world.xyz) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            fragFog = f * f;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        uniform float textured;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 color = fragColor;
+            if (textured > 0.5) color *= texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(color.rgb, fogColor, fragFog), color.a);
         }
         """;
 
@@ -89,6 +88,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _unlit;
+    private readonly int _textured;
 
     public LitShader()
     {
@@ -104,6 +104,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _textured = Raylib.GetShaderLocation(Shader, "textured");
         IsValid = Shader.Id != 0 && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
     }
 
@@ -122,11 +123,14 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector4 uvTransform, bool unlit)
+    /// <param name="textured">False skips the texture read (the white default texture), the costliest step per pixel.</param>
+    public void SetSurface(Vector4 uvTransform, bool unlit, bool textured)
     {
         Raylib.SetShaderValue(Shader, _uvTransform, &uvTransform, ShaderUniformDataType.Vec4);
         float u = unlit ? 1f : 0f;
         Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
+        float t = textured ? 1f : 0f;
+        Raylib.SetShaderValue(Shader, _textured, &t, ShaderUniformDataType.Float);
     }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);

@@ -25,7 +25,14 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private const float ShadowReach = 4f;
     private const int BatchLifetimeFrames = 600;
 
+    /// <summary>On-screen sizes (pixels across the bounds) under which each coarser level of a mesh is drawn.</summary>
+    private static readonly float[] LodPixels = [72f, 30f, 12f];
+
+    /// <summary>Objects smaller than this on screen are not drawn at all.</summary>
+    private const float MinPixels = 1.5f;
+
     private readonly GpuMeshCache _meshes;
+    private readonly MeshLods _lods = new();
     private readonly GpuTextureCache _textures = new(TextureWrap.Repeat, mipmaps: false);
     private readonly LitShader _shader;
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
@@ -39,6 +46,10 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private InstanceBatch? _shadowBatch;
     private Vector3 _toLight = Vector3.UnitY;
     private ViewFrustum _frustum;
+    private Vector3 _eye;
+    private float _focal;
+    private bool _orthographic;
+    private float _fogEnd;
     private long _frame;
 
     public RaylibSceneRenderer(Log log)
@@ -104,6 +115,11 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         }
 
         _frustum.Set(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        _eye = eye;
+        _orthographic = camera.Orthographic;
+        _focal = camera.Orthographic ? height / (2f * MathF.Max(camera.OrthographicSize, 1e-3f))
+            : height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        _fogEnd = settings.Fog && settings.FogEnd > settings.FogStart ? settings.FogEnd : float.PositiveInfinity;
         SetLighting(registry, settings, eye);
         CollectMeshes(registry, settings);
         DrawBatches(transparent: false);
@@ -155,8 +171,17 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             if (mesh is null || mesh.VertexCount == 0) continue;
             r.GetWorldBounds(out var center, out var size);
             // Renderers out of view still hold on to their mesh and batches, so that nothing is made when they come back.
-            bool visible = _frustum.Intersects(center, size.Length() * 0.5f);
-            _meshes.Touch(mesh);
+            float radius = size.Length() * 0.5f;
+            bool visible = _frustum.Intersects(center, radius);
+            int lod = 0;
+            if (visible)
+            {
+                float distance = Vector3.Distance(center, _eye);
+                float pixels = 2f * radius * _focal / (_orthographic ? 1f : MathF.Max(distance, 1e-3f));
+                // Past the end of the fog everything is fog colour already.
+                visible = pixels >= MinPixels && distance - radius < _fogEnd;
+                while (lod < LodPixels.Length && pixels < LodPixels[lod]) lod++;
+            }
             var localToWorld = r.Transform.LocalToWorld;
             int materials = Math.Max(1, r.MaterialCount);
             bool opaque = false;
@@ -169,6 +194,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                     material.Unlit, material.Transparent || material.Color.A < 0.999f);
                 var batch = GetBatch(key);
                 if (!visible) continue;
+                if (lod > 0 && batch.Lods is { } lods && batch.LodVersion == mesh.Version) batch = lods[lod - 1];
                 batch.Add(RaylibSpace.Model(localToWorld, material.Color));
                 opaque |= !key.Transparent;
             }
@@ -178,7 +204,12 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             culled--;
         }
         LastCulled = culled;
-        for (int i = 0; i < _batches.Count; i++) _batches[i].Reserve();
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            batch.Reserve();
+            if (batch.Requested > 0) _meshes.Touch(batch.Key.Mesh);
+        }
     }
 
     private void AddBlobShadow(Vector3 center, Vector3 size, RenderSettings settings)
@@ -204,12 +235,38 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         if (!_batchIndex.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(key);
-            _batchIndex[key] = batch;
-            _batches.Add(batch);
+            batch = AddBatch(key);
+            if (_lods.For(key.Mesh) is { } levels)
+            {
+                batch.Lods = new InstanceBatch[levels.Length];
+                batch.LodVersion = key.Mesh.Version;
+                for (int i = 0; i < levels.Length; i++)
+                {
+                    var lodKey = key with { Mesh = levels[i] };
+                    batch.Lods[i] = _batchIndex.TryGetValue(lodKey, out var existing) ? existing : AddBatch(lodKey);
+                }
+            }
         }
         batch.LastUsed = _frame;
         batch.Requested++;
+        if (batch.Lods is { } lods)
+        {
+            // Any renderer may shrink to any level, so every level keeps room for all of them.
+            for (int i = 0; i < lods.Length; i++)
+            {
+                if (i > 0 && lods[i] == lods[i - 1]) continue;
+                lods[i].LastUsed = _frame;
+                lods[i].Requested++;
+            }
+        }
+        return batch;
+    }
+
+    private InstanceBatch AddBatch(in BatchKey key)
+    {
+        var batch = new InstanceBatch(key);
+        _batchIndex[key] = batch;
+        _batches.Add(batch);
         return batch;
     }
 
@@ -223,6 +280,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             if (_frame - batch.LastUsed < BatchLifetimeFrames || batch == _shadowBatch) continue;
             _batchIndex.Remove(batch.Key);
             _batches.RemoveAt(i);
+            _lods.Forget(batch.Key.Mesh);
         }
     }
 
@@ -238,7 +296,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             var texture = key.Texture is null ? DefaultTexture() : _textures.Get(key.Texture);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColor.White;
-            _shader.SetSurface(key.UvTransform, key.Unlit);
+            _shader.SetSurface(key.UvTransform, key.Unlit, key.Texture is not null);
             fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
             calls++;
         }

@@ -18,18 +18,26 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options, options.Antialiasing ?? true))
         {
             scene.Log.Error("The window could not be opened (is a display available?).");
             return 1;
         }
+        var driver = GlInfo.Read();
+        if (options.Antialiasing is null && driver.IsSoftware)
+        {
+            // The driver is only known once a window is open, so the first one is closed for a plain one.
+            Raylib.CloseWindow();
+            if (!OpenWindow(options, antialiasing: false))
+            {
+                scene.Log.Error("The window could not be opened again without multisampling.");
+                return 1;
+            }
+            scene.Log.Info("Software rasteriser: multisampling is off so that the frame rate holds (--msaa on turns it on).");
+        }
         // Escape belongs to the game (it closes popups); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        scene.Log.Info($"Renderer: {GlInfo.Describe()}");
+        scene.Log.Info($"Renderer: {driver.Description}");
 
         var renderer = new RaylibSceneRenderer(scene.Log);
         var audio = new RaylibAudioOutput(scene.Log);
@@ -84,6 +92,15 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static bool OpenWindow(DesktopOptions options, bool antialiasing)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        return Raylib.IsWindowReady();
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -25,8 +25,9 @@ public sealed record DesktopOptions
     /// <summary>Receives the timings of every frame (the frame-cost harness listens here).</summary>
     public Action<FrameSample>? FrameMeasured { get; init; }
 
-    /// <summary>Smooth polygon edges with 4× multisampling.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Smooth polygon edges with 4× multisampling: true or false, or null (the default) for on unless
+    /// the driver is a software rasteriser, where multisampling costs more than a frame has.</summary>
+    public bool? Antialiasing { get; init; }
 
     /// <summary>Cap the frame rate at the scene's target (off: run as fast as presenting allows; vsync still applies).</summary>
     public bool LimitFrameRate { get; init; } = true;

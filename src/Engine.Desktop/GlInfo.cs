@@ -2,14 +2,20 @@ using System.Runtime.InteropServices;
 
 namespace Nestwing.Engine.Desktop;
 
-/// <summary>Asks the OpenGL driver who it is, for the start-up log line.</summary>
+/// <summary>Asks the OpenGL driver who it is: for the start-up log line, and to spot a software rasteriser.</summary>
 internal static unsafe class GlInfo
 {
     private const uint GlVendor = 0x1F00;
     private const uint GlRenderer = 0x1F01;
     private const uint GlVersion = 0x1F02;
 
-    public static string Describe()
+    /// <summary>Renderer names of drivers that rasterise on the CPU.</summary>
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Microsoft Basic Render", "GDI Generic"];
+
+    public readonly record struct Driver(string Description, bool IsSoftware);
+
+    /// <summary>The current context's driver; call with a window open.</summary>
+    public static Driver Read()
     {
         try
         {
@@ -17,14 +23,24 @@ internal static unsafe class GlInfo
                 : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
                 : "libGL.so.1";
             if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out var export))
-                return "unknown renderer";
+                return new Driver("unknown renderer", false);
             var getString = (delegate* unmanaged<uint, byte*>)export;
-            return $"{Read(getString(GlRenderer))} ({Read(getString(GlVendor))}), OpenGL {Read(getString(GlVersion))}";
+            string renderer = Read(getString(GlRenderer));
+            return new Driver($"{renderer} ({Read(getString(GlVendor))}), OpenGL {Read(getString(GlVersion))}", IsSoftwareRenderer(renderer));
         }
         catch (DllNotFoundException)
         {
-            return "unknown renderer";
+            return new Driver("unknown renderer", false);
         }
+    }
+
+    internal static bool IsSoftwareRenderer(string renderer)
+    {
+        foreach (var name in SoftwareRenderers)
+        {
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
     }
 
     private static string Read(byte* text) => text == null ? "?" : Marshal.PtrToStringUTF8((nint)text) ?? "?";

@@ -82,6 +82,7 @@ public static class GameLauncher
                 Height = options.WindowHeight,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                Antialiasing = options.Antialiasing,
                 ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
                 BeforeFrame = bot is null ? null : _ => bot.BeforeFrame(),
                 ShouldExit = options.Levels is { } n && bot is not null ? _ => bot.LevelsWon >= n : null,
@@ -146,6 +147,7 @@ public static class GameLauncher
                 Height = options.WindowHeight,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                Antialiasing = options.Antialiasing,
             });
         }
         scene.Log.Info($"Ran {scene.Time.FrameCount} frames in {clock.Elapsed.TotalSeconds:0.00} s.");

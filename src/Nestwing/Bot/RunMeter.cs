@@ -22,6 +22,9 @@ public sealed class RunMeter
 
     public long MeasuredBytes { get; private set; }
 
+    /// <summary>Measured frames that allocated anything: a steady frame allocates nothing, an eventful one may.</summary>
+    public long AllocatingFrames { get; private set; }
+
     public double AllocatedBytesPerFrame => MeasuredFrames == 0 ? 0 : (double)MeasuredBytes / MeasuredFrames;
 
     /// <summary>Wall time spent inside the frames, without building the scene.</summary>
@@ -52,5 +55,6 @@ public sealed class RunMeter
         if (_playingRun <= WarmUpFrames) return;
         MeasuredFrames++;
         MeasuredBytes += bytes;
+        if (bytes > 0) AllocatingFrames++;
     }
 }

@@ -27,6 +27,7 @@ public static class RunReport
         sb.Append(",\"peakStack\":").Append((bot?.PeakStack ?? 0).ToString(inv));
         sb.Append(",\"allocatedBytesPerFrame\":").Append(meter.AllocatedBytesPerFrame.ToString("0.###", inv));
         sb.Append(",\"measuredFrames\":").Append(meter.MeasuredFrames.ToString(inv));
+        sb.Append(",\"allocatingFrames\":").Append(meter.AllocatingFrames.ToString(inv));
         sb.Append(",\"advertsClosed\":").Append((bot?.AdvertsClosed ?? 0).ToString(inv));
         sb.Append('}');
         return sb.ToString();

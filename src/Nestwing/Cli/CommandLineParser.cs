@@ -24,10 +24,12 @@ public static class CommandLineParser
         var validate = new Option<bool>("--validate") { Description = "Check every level file and exit (non-zero when one is bad)." };
         var ads = new Option<string?>("--ads") { Description = "Advert loading for testing: always, never or flaky." };
         ads.AcceptOnlyFromAmong("always", "never", "flaky");
+        var msaa = new Option<string>("--msaa") { Description = "4x multisampling: on, off, or auto (default: on, except on a software rasteriser).", DefaultValueFactory = _ => "auto" };
+        msaa.AcceptOnlyFromAmong("on", "off", "auto");
 
         var root = new RootCommand("Nestwing — a 3D runner: steer, gather the babies, bring them to the storks.")
         {
-            headless, autoplay, levels, frames, seed, dataDir, window, screenshot, report, scene, startLevel, validate, ads,
+            headless, autoplay, levels, frames, seed, dataDir, window, screenshot, report, scene, startLevel, validate, ads, msaa,
         };
         root.SetAction(parse =>
         {
@@ -48,6 +50,7 @@ public static class CommandLineParser
                 StartLevel = parse.GetValue(startLevel),
                 Validate = parse.GetValue(validate),
                 Ads = parse.GetValue(ads),
+                Antialiasing = parse.GetValue(msaa) switch { "on" => true, "off" => false, _ => null },
             };
             return run(options);
         });

@@ -17,4 +17,7 @@ public sealed record GameOptions
     public int? StartLevel { get; init; }
     public bool Validate { get; init; }
     public string? Ads { get; init; }
+
+    /// <summary>4x multisampling in the window; null lets the window decide from the graphics driver.</summary>
+    public bool? Antialiasing { get; init; }
 }

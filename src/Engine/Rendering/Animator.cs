@@ -83,6 +83,14 @@ public sealed class Animator : Behaviour
         return null;
     }
 
+    // Sized for the longest clip when the animator comes to life (a level load), so that no trigger in play grows them.
+    protected override void Awake()
+    {
+        int most = 0;
+        for (int i = 0; i < Clips.Count; i++) most = Math.Max(most, Clips[i].Channels.Count);
+        GrowBuffers(most);
+    }
+
     protected override void Start()
     {
         if (_current is null)
@@ -148,18 +156,48 @@ public sealed class Animator : Behaviour
     private void Bind(AnimatorClip clip)
     {
         int n = clip.Channels.Count;
-        if (_targets.Length < n)
-        {
-            _targets = new Transform?[n];
-            _rest = new Vector3[n];
-        }
+        GrowBuffers(n);
         for (int i = 0; i < n; i++)
         {
             var ch = clip.Channels[i];
-            var target = ch.Path.Length == 0 ? Transform : Transform.Find(ch.Path);
+            var target = FindTarget(Transform, ch.Path);
             _targets[i] = target;
             if (target is not null) _rest[i] = Read(target, ch.Property);
         }
+    }
+
+    private void GrowBuffers(int channels)
+    {
+        if (_targets.Length >= channels) return;
+        _targets = new Transform?[channels];
+        _rest = new Vector3[channels];
+    }
+
+    /// <summary>The object a channel moves: what <see cref="Transform.Find"/> gives for the path, without splitting it into new strings.</summary>
+    internal static Transform? FindTarget(Transform root, string path)
+    {
+        var current = root;
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
+        {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? [] : rest[(slash + 1)..];
+            if (part.IsEmpty) continue;
+            Transform? next = null;
+            for (int i = 0; i < current.ChildCount; i++)
+            {
+                var child = current.GetChild(i);
+                if (child.IsAlive && part.SequenceEqual(child.GameObject.Name))
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
     }
 
     private void RestorePose(AnimatorClip clip)

@@ -65,11 +65,42 @@ public static class TransformTweens
         return tween;
     }
 
+    // ---- Handle tweens: the same motions, reused by the runner once done, so starting one allocates nothing after warm-up.
+
+    /// <summary>Moves the world position; see <see cref="TweenHandle"/>.</summary>
+    public static TweenHandle PlayMove(this Transform transform, Vector3 end, float duration)
+        => Runner(transform).AddPooledTransform(transform, TweenProperty.Position, -1, TweenValueKind.Vector3, V(end), duration);
+
+    /// <summary>Moves the world x only; see <see cref="TweenHandle"/>.</summary>
+    public static TweenHandle PlayMoveX(this Transform transform, float end, float duration) => PooledAxis(transform, TweenProperty.Position, 0, end, duration);
+
+    public static TweenHandle PlayMoveY(this Transform transform, float end, float duration) => PooledAxis(transform, TweenProperty.Position, 1, end, duration);
+
+    public static TweenHandle PlayMoveZ(this Transform transform, float end, float duration) => PooledAxis(transform, TweenProperty.Position, 2, end, duration);
+
+    public static TweenHandle PlayLocalMove(this Transform transform, Vector3 end, float duration)
+        => Runner(transform).AddPooledTransform(transform, TweenProperty.LocalPosition, -1, TweenValueKind.Vector3, V(end), duration);
+
+    /// <summary>Scales the local scale; see <see cref="TweenHandle"/>.</summary>
+    public static TweenHandle PlayScale(this Transform transform, Vector3 end, float duration)
+        => Runner(transform).AddPooledTransform(transform, TweenProperty.LocalScale, -1, TweenValueKind.Vector3, V(end), duration);
+
+    /// <summary>A local jump as <see cref="TweenLocalJump"/>; see <see cref="TweenHandle"/>.</summary>
+    public static TweenHandle PlayLocalJump(this Transform transform, Vector3 end, float jumpPower, int numJumps, float duration)
+    {
+        var handle = Runner(transform).AddPooledTransform(transform, TweenProperty.LocalPosition, -1, TweenValueKind.Vector3, V(end), duration);
+        handle.MakeJump(jumpPower, numJumps);
+        return handle;
+    }
+
     /// <summary>Kills every tween whose target is this transform; returns how many.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) => Runner(transform).Kill(transform, complete);
 
     private static Tween Axis(Transform transform, TweenProperty property, int axis, float end, float duration)
         => Runner(transform).AddTransform(transform, property, axis, TweenValueKind.Float, new Vector4(end, 0f, 0f, 0f), duration);
+
+    private static TweenHandle PooledAxis(Transform transform, TweenProperty property, int axis, float end, float duration)
+        => Runner(transform).AddPooledTransform(transform, property, axis, TweenValueKind.Float, new Vector4(end, 0f, 0f, 0f), duration);
 
     private static TweenRunner Runner(Transform transform)
     {

@@ -8,14 +8,15 @@ namespace Nestwing.Engine.Tweening;
 /// </summary>
 public sealed class Tween : TweenBase
 {
-    private readonly TweenValueKind _kind;
-    private readonly TweenProperty _property;
-    private readonly int _axis;
-    private readonly Delegate? _getter;
-    private readonly Delegate? _setter;
-    private readonly Transform? _transform;
-    private readonly Vector4 _endArgument;
-    private readonly float _durationArgument;
+    // Not readonly: a tween that only the runner holds (see TweenHandle) is reused for the next such tween.
+    private TweenValueKind _kind;
+    private TweenProperty _property;
+    private int _axis;
+    private Delegate? _getter;
+    private Delegate? _setter;
+    private Transform? _transform;
+    private Vector4 _endArgument;
+    private float _durationArgument;
     private TweenMotion _motion;
     private float _jumpPower;
     private int _jumps;
@@ -28,18 +29,50 @@ public sealed class Tween : TweenBase
         Delegate? getter, Delegate? setter, Vector4 end, float duration)
         : base(runner, target, runner.DefaultEase)
     {
+        Init(kind, property, axis, getter, setter, end, duration);
+    }
+
+    public override float Duration => _duration;
+
+    /// <summary>True for a tween handed out only as a <see cref="TweenHandle"/>: the runner takes it back when it is done.</summary>
+    internal bool IsPooled { get; set; }
+
+    /// <summary>Moves on each time the tween is taken back, so that handles to its earlier runs no longer reach it.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>Makes a taken-back tween new again, as the constructor would.</summary>
+    internal void Reuse(object target, TweenValueKind kind, TweenProperty property, int axis, Vector4 end, float duration)
+    {
+        ResetCore(target, Runner.DefaultEase);
+        Init(kind, property, axis, null, null, end, duration);
+    }
+
+    /// <summary>Drops what the finished tween pointed at, so that a spare tween keeps no destroyed object alive.</summary>
+    internal void Retire()
+    {
+        Generation++;
+        ResetCore(null, Runner.DefaultEase);
+        Init(default, default, -1, null, null, default, 0f);
+    }
+
+    private void Init(TweenValueKind kind, TweenProperty property, int axis, Delegate? getter, Delegate? setter, Vector4 end, float duration)
+    {
         _kind = kind;
         _property = property;
         _axis = axis;
         _getter = getter;
         _setter = setter;
-        _transform = target as Transform;
+        _transform = Target as Transform;
         _endArgument = end;
         _durationArgument = duration;
         _duration = duration;
+        _motion = TweenMotion.Straight;
+        _jumpPower = 0f;
+        _jumps = 0;
+        _path = null;
+        _start = default;
+        _end = default;
     }
-
-    public override float Duration => _duration;
 
     /// <summary>The value taken when the tween started.</summary>
     internal Vector4 StartValue => _start;

@@ -10,7 +10,7 @@ public abstract class TweenBase
     // A whole number of frames should land exactly on the end, whatever float sums make of it.
     private const double EndSlack = 1e-6;
 
-    private readonly EngineObject? _engineTarget;
+    private EngineObject? _engineTarget;
     private Action? _onComplete;
     private Delegate? _onCompleteTyped;
     private object? _onCompleteTarget;
@@ -19,15 +19,13 @@ public abstract class TweenBase
     private bool _finished;
     private bool _completing;
     private double _elapsed;
-    private int _lastCycle = -1;
+    private int _lastCycle;
     private double _cycleLength;
 
     private protected TweenBase(TweenRunner runner, object? target, Ease ease)
     {
         Runner = runner;
-        SetTargetCore(target);
-        _engineTarget = target as EngineObject;
-        Ease = ease;
+        ResetCore(target, ease);
     }
 
     internal TweenRunner Runner { get; }
@@ -36,7 +34,7 @@ public abstract class TweenBase
     internal Sequence? Parent { get; set; }
 
     /// <summary>The time on this item's own timeline last given by its sequence (NaN: never reached).</summary>
-    internal double TimeInParent { get; set; } = double.NaN;
+    internal double TimeInParent { get; set; }
 
     /// <summary>True once the start values are taken (after the delay, or when a sequence reached it).</summary>
     internal bool Started { get; private set; }
@@ -52,7 +50,7 @@ public abstract class TweenBase
     public Ease Ease { get; private set; }
 
     /// <summary>Whole cycles to play; −1 is endless.</summary>
-    public int Loops { get; private set; } = 1;
+    public int Loops { get; private set; }
 
     public LoopType LoopType { get; private set; }
 
@@ -162,6 +160,32 @@ public abstract class TweenBase
     public void Complete() => Kill(complete: true);
 
     private protected void SetTargetCore(object? target) => Target = target;
+
+    /// <summary>Every shared field as a new tween has it; a reused tween goes through here too, so it cannot keep anything of its last run.</summary>
+    private protected void ResetCore(object? target, Ease ease)
+    {
+        SetTargetCore(target);
+        _engineTarget = target as EngineObject;
+        Ease = ease;
+        _onComplete = null;
+        _onCompleteTyped = null;
+        _onCompleteTarget = null;
+        _onCompleteInvoker = null;
+        _killed = false;
+        _finished = false;
+        _completing = false;
+        _elapsed = 0;
+        _lastCycle = -1;
+        _cycleLength = 0;
+        Parent = null;
+        TimeInParent = double.NaN;
+        Started = false;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Delay = 0f;
+        IsRelative = false;
+        IsSpeedBased = false;
+    }
 
     /// <summary>Takes the start values and works out what depends on them (relative end, speed-based duration, layout).</summary>
     private protected abstract void OnStart();

@@ -14,6 +14,7 @@ public sealed class TweenRunner
     private readonly Scene _scene;
     private readonly List<TweenBase> _running = new(64);
     private readonly List<TweenBase> _pending = new(16);
+    private readonly List<Tween> _spare = new();
 
     internal TweenRunner(Scene scene) => _scene = scene;
 
@@ -63,6 +64,27 @@ public sealed class TweenRunner
     /// <summary>Kills every running tween and sequence; returns how many (see <see cref="Kill"/>).</summary>
     public int KillAll(bool complete = false) => KillEverything(_running, complete) + KillEverything(_pending, complete);
 
+    /// <summary>Spare tweens for handle tweens that are not yet taken back.</summary>
+    public int SpareCount => _spare.Count;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> tweens running at once, and as many spare ones for handle tweens,
+    /// so that starting them later allocates nothing (for example when a level is loaded).
+    /// </summary>
+    public void Reserve(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _running.EnsureCapacity(count);
+        _pending.EnsureCapacity(count);
+        _spare.EnsureCapacity(count);
+        while (_spare.Count < count)
+        {
+            var tween = new Tween(this, this, TweenValueKind.Float, TweenProperty.Custom, -1, null, null, default, 0f) { IsPooled = true };
+            tween.Retire();
+            _spare.Add(tween);
+        }
+    }
+
     internal Tween AddTransform(Transform transform, TweenProperty property, int axis, TweenValueKind kind, Vector4 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
@@ -72,12 +94,33 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Like <see cref="AddTransform"/>, but the tween is only reachable through the handle, so it is taken back and reused once done.</summary>
+    internal TweenHandle AddPooledTransform(Transform transform, TweenProperty property, int axis, TweenValueKind kind, Vector4 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        CheckDuration(duration);
+        Tween tween;
+        if (_spare.Count > 0)
+        {
+            tween = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            tween.Reuse(transform, kind, property, axis, end, duration);
+        }
+        else
+        {
+            tween = new Tween(this, transform, kind, property, axis, null, null, end, duration) { IsPooled = true };
+        }
+        _pending.Add(tween);
+        return new TweenHandle(tween);
+    }
+
     internal void Update(float dt)
     {
         for (int i = 0; i < _pending.Count; i++)
         {
             var t = _pending[i];
             if (t.Parent is null && t.IsActive) _running.Add(t);
+            else TakeBack(t);
         }
         _pending.Clear();
 
@@ -103,7 +146,11 @@ public sealed class TweenRunner
         for (int i = 0; i < _running.Count; i++)
         {
             var t = _running[i];
-            if (t.Parent is not null || !t.IsActive) continue;
+            if (t.Parent is not null || !t.IsActive)
+            {
+                TakeBack(t);
+                continue;
+            }
             // Storing into the list costs a type check per element, so unchanged slots are left alone.
             if (write != i) _running[write] = t;
             write++;
@@ -132,6 +179,14 @@ public sealed class TweenRunner
         var tween = new Tween(this, target, kind, TweenProperty.Custom, -1, getter, setter, end, duration);
         _pending.Add(tween);
         return tween;
+    }
+
+    // A handle tween is in no sequence and nobody else holds it, so once it has left the lists it can be reused.
+    private void TakeBack(TweenBase t)
+    {
+        if (t is not Tween { IsPooled: true } tween || tween.IsActive) return;
+        tween.Retire();
+        _spare.Add(tween);
     }
 
     private static void CheckDuration(float duration)

@@ -35,7 +35,7 @@ public class FinishController : Behaviour
     {
         _isFinish = true;
         CameraManager.Instance.SetCamera(CameraManager.CameraType.Finish);
-        Transform.Parent!.TweenMoveZ(RunDistance, GameManager.PlayerSettings.DefaultSpeed * RunSpeedFactor)
+        Transform.Parent!.PlayMoveZ(RunDistance, GameManager.PlayerSettings.DefaultSpeed * RunSpeedFactor)
             .SetRelative()
             .SetSpeedBased()
             .OnComplete(this, static finish => finish.OnRunCovered());

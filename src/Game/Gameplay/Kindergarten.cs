@@ -15,7 +15,7 @@ public class Kindergarten : ObstacleBase
     {
         ArgumentNullException.ThrowIfNull(babyTr);
         babyTr.SetParent(babyTarget, worldPositionStays: true);
-        babyTr.TweenLocalMove(Vector3.Zero, GlideSpeed).SetSpeedBased();
+        babyTr.PlayLocalMove(Vector3.Zero, GlideSpeed).SetSpeedBased();
         return true;
     }
 }

@@ -28,7 +28,7 @@ public abstract class ObstacleBase : Behaviour
         ArgumentNullException.ThrowIfNull(babyTr);
         if (collider.IsSet()) collider.Enabled = false;
         babyTr.SetParent(babyTarget, worldPositionStays: true);
-        babyTr.TweenLocalJump(Vector3.Zero, CatchJumpPower, 1, CatchJumpDuration);
+        babyTr.PlayLocalJump(Vector3.Zero, CatchJumpPower, 1, CatchJumpDuration);
         babyTr.LocalRotation = Quaternion.Identity;
     }
 }

@@ -30,7 +30,7 @@ public class StackableBaby : Stackable
 
     protected override void OnAddedToStack()
     {
-        Transform.TweenScale(Transform.LocalScale * BounceScale, BounceDuration).SetLoops(2, LoopType.Yoyo);
+        Transform.PlayScale(Transform.LocalScale * BounceScale, BounceDuration).SetLoops(2, LoopType.Yoyo);
         Scene.Haptics().Play(HapticPreset.MediumImpact);
     }
 
@@ -44,15 +44,37 @@ public class StackableBaby : Stackable
         bool caught = obstacle.CatchBaby(Transform);
         if (caught && _collider.IsSet()) _collider.Enabled = false;
 
-        // Null when a level stop has let go of this baby: it still names its old stack but is no longer in it.
-        var removed = stack.RemoveElements(this, null);
-        if (removed is null) return;
-        var random = Scene.Random;
-        for (int i = caught ? 1 : 0; i < removed.Count; i++)
+        var lists = Scene.ClassState<RemovedLists>();
+        var removed = lists.Rent();
+        try
         {
-            var baby = removed[i].Transform;
-            baby.TweenMoveX(random.Range(-ScatterHalfWidth, ScatterHalfWidth), ScatterDuration);
-            baby.TweenMoveZ(random.Range(ScatterMinAhead, ScatterMaxAhead), ScatterDuration).SetRelative();
+            // False when a level stop has let go of this baby: it still names its old stack but is no longer in it.
+            if (!stack.RemoveElements(this, removed, null)) return;
+            var random = Scene.Random;
+            for (int i = caught ? 1 : 0; i < removed.Count; i++)
+            {
+                var baby = removed[i].Transform;
+                baby.PlayMoveX(random.Range(-ScatterHalfWidth, ScatterHalfWidth), ScatterDuration);
+                baby.PlayMoveZ(random.Range(ScatterMinAhead, ScatterMaxAhead), ScatterDuration).SetRelative();
+            }
+        }
+        finally
+        {
+            lists.Return(removed);
+        }
+    }
+
+    /// <summary>The scene's lists for the babies knocked loose, reused from hit to hit; a hit inside another's handling gets a list of its own.</summary>
+    private sealed class RemovedLists
+    {
+        private readonly Stack<List<Stackable>> _free = new();
+
+        public List<Stackable> Rent() => _free.Count > 0 ? _free.Pop() : new List<Stackable>(64);
+
+        public void Return(List<Stackable> list)
+        {
+            list.Clear();
+            _free.Push(list);
         }
     }
 }

@@ -25,7 +25,7 @@ public class Stork : ObstacleBase
         if (animator.IsSet()) animator.SetTrigger(FlyTrigger);
         // A stork standing exactly on the centre line flies toward -x.
         float side = Transform.Position.X > 0f ? FlyDistance : -FlyDistance;
-        Transform.TweenMove(new Vector3(side, FlyDistance, 0f), FlyDuration)
+        Transform.PlayMove(new Vector3(side, FlyDistance, 0f), FlyDuration)
             .SetRelative()
             .OnComplete(GameObject, static stork => stork.SetActive(false));
         return true;

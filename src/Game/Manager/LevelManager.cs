@@ -20,6 +20,9 @@ public class LevelManager : MonoSingleton<LevelManager>
     public const string LevelLabelPrefix = "Level ";
     public const string ProgressionPrefix = "Level-";
 
+    /// <summary>Tweens running at once that a level makes room for when it loads.</summary>
+    internal const int TweenRoom = 128;
+
     internal bool startLevelAuto;
     internal List<Level> levelTemplates = new();
 
@@ -92,6 +95,8 @@ public class LevelManager : MonoSingleton<LevelManager>
         var template = _levels.GetElement(levelIndex);
         var level = Scene.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity, Thrash);
         CurrentLevel = level.GetComponent<Level>();
+        // Made here rather than in play: a knocked-loose column starts two tweens per baby in one frame.
+        Scene.Tweens.Reserve(TweenRoom);
 
         CameraManager.Instance.Init(CurrentLevel!.CameraConfigs);
         UIManager.LevelCompletedUI.Deactivate();

@@ -100,4 +100,25 @@ public class AnimatorTests
         Assert.InRange(a.Transform.Find("WingL")!.LocalPosition.Y, 0.95f, 1.01f);
         Assert.Equal(0f, b.Transform.Find("WingL")!.LocalPosition.Y, 3);
     }
+    [Theory]
+    [InlineData("")]
+    [InlineData("Body")]
+    [InlineData("Body/WingL")]
+    [InlineData("/Body//WingL/")]
+    [InlineData("Body/Wing")]
+    [InlineData("Body/WingL/Tip")]
+    [InlineData("Gone")]
+    [InlineData("Tail")]
+    public void ChannelTargetsAreFoundAsTransformFindFindsThem(string path)
+    {
+        var host = new HeadlessHost(new Scene());
+        var root = new GameObject(host.Scene, "Stork").Transform;
+        var body = new GameObject(host.Scene, "Body", root).Transform;
+        new GameObject(host.Scene, "WingL", body);
+        new GameObject(host.Scene, "WingLong", body);
+        host.Scene.Destroy(new GameObject(host.Scene, "Gone", root));
+        new GameObject(host.Scene, "Tail", root);
+
+        Assert.Same(root.Find(path), Animator.FindTarget(root, path));
+    }
 }

@@ -183,6 +183,24 @@ public class MyStackTests
     }
 
     [Fact]
+    public void CuttingIntoTheCallersListReplacesWhatItHeldAndLeavesItEmptyForAStranger()
+    {
+        var rig = new Rig();
+        var babies = rig.Append("a", "b", "c", "d");
+        var removed = new List<Stackable> { rig.New<Baby>("stale") };
+        var seen = new List<Stackable>();
+
+        Assert.True(rig.Stack.RemoveElements(babies[1], removed, seen.Add));
+        Assert.Equal("b,c,d", Names(removed));
+        Assert.Equal("d,c,b", Names(seen));
+        Assert.Null(babies[0].next);
+
+        Assert.False(rig.Stack.RemoveElements(babies[2], removed, null));
+        Assert.Empty(removed);
+        Assert.Equal("a", Names(rig.Stack.Elements));
+    }
+
+    [Fact]
     public void CuttingFromAnElementThatIsNotInThisStackReturnsNull()
     {
         var rig = new Rig();

@@ -21,7 +21,7 @@ public class TapTutorial : Behaviour
 
     protected override void OnEnable()
     {
-        hand!.TweenScale(new Vector3(scale, scale, scale), duration)
+        hand!.PlayScale(new Vector3(scale, scale, scale), duration)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo);
     }

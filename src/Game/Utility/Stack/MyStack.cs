@@ -15,9 +15,15 @@ public class MyStack : Behaviour
     internal bool followRotation;
     internal bool followScale;
 
+    /// <summary>Room made when the stack comes to life, so that the babies joining in play do not grow its list.</summary>
+    internal const int InitialCapacity = 64;
+
     private readonly List<Stackable> StackElements = new();
 
     public int Count => StackElements.Count;
+
+    // Here rather than at the field: a copy made from a template gets a list only as long as the original's.
+    protected override void Awake() => StackElements.EnsureCapacity(InitialCapacity);
 
     /// <summary>The elements, head first (a view of the stack's own list).</summary>
     public IReadOnlyList<Stackable> Elements => StackElements;
@@ -52,9 +58,20 @@ public class MyStack : Behaviour
         int start = StackElements.IndexOf(startElement);
         if (start < 0) return null;
         var removed = new List<Stackable>(StackElements.Count - start);
-        for (int i = StackElements.Count - 1; i >= start; i--) CutTail(i, removed, onElementRemoved);
-        removed.Reverse();
+        CutFrom(start, removed, onElementRemoved);
         return removed;
+    }
+
+    /// <summary>As <see cref="RemoveElements(Stackable, Action{Stackable})"/>, into <paramref name="removed"/> (cleared first)
+    /// instead of a new list; false, with the list left empty, when the element is not in this stack.</summary>
+    public bool RemoveElements(Stackable startElement, List<Stackable> removed, Action<Stackable>? onElementRemoved)
+    {
+        ArgumentNullException.ThrowIfNull(removed);
+        removed.Clear();
+        int start = StackElements.IndexOf(startElement);
+        if (start < 0) return false;
+        CutFrom(start, removed, onElementRemoved);
+        return true;
     }
 
     /// <summary>Cuts off <paramref name="removeCount"/> elements from the tail; false when there were fewer (all are removed then).</summary>
@@ -121,6 +138,12 @@ public class MyStack : Behaviour
             if (e.IsSet()) e.Transform.SetParent(container, worldPositionStays: true);
         }
         StackElements.Clear();
+    }
+
+    private void CutFrom(int start, List<Stackable> removed, Action<Stackable>? onElementRemoved)
+    {
+        for (int i = StackElements.Count - 1; i >= start; i--) CutTail(i, removed, onElementRemoved);
+        removed.Reverse();
     }
 
     private void CutTail(int index, List<Stackable> removed, Action<Stackable>? onElementRemoved)

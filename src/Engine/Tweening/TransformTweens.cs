@@ -81,6 +81,12 @@ public static class TransformTweens
     public static TweenHandle PlayLocalMove(this Transform transform, Vector3 end, float duration)
         => Runner(transform).AddPooledTransform(transform, TweenProperty.LocalPosition, -1, TweenValueKind.Vector3, V(end), duration);
 
+    public static TweenHandle PlayLocalMoveX(this Transform transform, float end, float duration) => PooledAxis(transform, TweenProperty.LocalPosition, 0, end, duration);
+
+    public static TweenHandle PlayLocalMoveY(this Transform transform, float end, float duration) => PooledAxis(transform, TweenProperty.LocalPosition, 1, end, duration);
+
+    public static TweenHandle PlayLocalMoveZ(this Transform transform, float end, float duration) => PooledAxis(transform, TweenProperty.LocalPosition, 2, end, duration);
+
     /// <summary>Scales the local scale; see <see cref="TweenHandle"/>.</summary>
     public static TweenHandle PlayScale(this Transform transform, Vector3 end, float duration)
         => Runner(transform).AddPooledTransform(transform, TweenProperty.LocalScale, -1, TweenValueKind.Vector3, V(end), duration);

@@ -59,7 +59,7 @@ public class PlayerMovement : Behaviour
     /// <summary>The response of the level's finish line: centre on the track and stop steering and following.</summary>
     public void OnFinishLinePassed()
     {
-        Transform.TweenLocalMoveX(0f, RecentreDuration);
+        Transform.PlayLocalMoveX(0f, RecentreDuration);
         _movementType = MovementType.CannotMove;
         splineFollower!.Follow = false;
     }

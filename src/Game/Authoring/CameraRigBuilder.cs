@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Cameras;
 using Nestwing.Engine.Rendering;
@@ -14,6 +15,7 @@ namespace ZemboGames.Authoring;
 /// </summary>
 public static class CameraRigBuilder
 {
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static void Build(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);

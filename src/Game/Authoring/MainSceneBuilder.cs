@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.Authoring.Levels;
@@ -15,12 +16,16 @@ namespace ZemboGames.Authoring;
 /// it; then the level templates are built from the level files; then the rest of the scene is built as one
 /// template with every authored field set (managers, cameras, the world, the screens) and made live at once,
 /// so that every creation step sees its authored values and runs before any enable step.
+/// The builders here and in Looks, Levels and Ui run once per start (or once per placed object) and are
+/// marked NoOptimization: compiled quickly without optimising, they start the game sooner than if the JIT
+/// spent its full effort on code that never runs again. Nothing called from a frame carries the mark.
 /// </summary>
 public static class MainSceneBuilder
 {
     public const int CoinPoolSize = 24;
     public const string CoinPoolTag = "coinUI";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static MainScene Build(Scene scene, GameSetup setup)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -90,6 +95,7 @@ public static class MainSceneBuilder
     }
 
     /// <summary>The coin icon that flies to the counter: a template of its own, copied by the pooler.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static CoinUI CoinTemplate(Scene scene)
     {
         var template = scene.CreateTemplate("Coin Icon", new RectTransform());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
@@ -21,6 +22,7 @@ public static class PlayerRigBuilder
     public const float CharacterRadius = 0.65f;
     public static readonly Vector3 StackAnchorOffset = new(0f, 0f, 0.35f);
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static PlayerRig Build(LookLibrary looks, GameEvent finishLinePassed)
     {
         ArgumentNullException.ThrowIfNull(looks);

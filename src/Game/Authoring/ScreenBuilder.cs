@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.Authoring.Ui;
@@ -17,6 +18,7 @@ public static class ScreenBuilder
 {
     public const string PlayAreaName = "Play Area";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static UIManager Build(Transform root, UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(root);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nestwing;
 using Nestwing.Engine;
 using ZemboGames.Authoring.Looks;
@@ -7,6 +8,7 @@ namespace ZemboGames.Authoring.Levels;
 /// <summary>Builds a baby's looks and gives it its components: the stack element, the collector, the random look, and the gate reactions.</summary>
 public static class BabyWiring
 {
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Build(LookLibrary looks, Transform parent, string name)
     {
         var look = BabyBuilder.Build(looks, parent, name);

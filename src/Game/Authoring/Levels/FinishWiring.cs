@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using ZemboGames.Authoring.Looks;
 using ZemboGames.Utility;
@@ -14,6 +15,7 @@ public static class FinishWiring
         new(0.35f, 0.75f, 1f), new(0.45f, 0.85f, 0.5f), new(1f, 0.8f, 0.25f), new(1f, 0.55f, 0.3f), new(1f, 0.4f, 0.55f), new(0.7f, 0.5f, 1f),
     ];
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject BuildMultipliers(LookLibrary looks, Transform finish, FinishArea area, float width)
     {
         ArgumentNullException.ThrowIfNull(area);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Nestwing;
 using Nestwing.Engine;
 using Nestwing.Services.Haptics;
@@ -9,6 +10,7 @@ namespace ZemboGames.Authoring.Levels;
 /// <summary>Builds a gate's looks and puts its marker, with the authored value, beside its volume.</summary>
 public static class GateWiring
 {
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Build(LookLibrary looks, Transform parent, GatePlacement gate, int index)
     {
         ArgumentNullException.ThrowIfNull(gate);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Splines;
 
@@ -20,6 +21,7 @@ public static class LevelChecker
     public const float MaxFinishHeading = 5f;
 
     /// <summary>Every problem with <paramref name="file"/>, each naming the field at fault; none when it can be played.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static List<string> Check(LevelFile file, Spline track)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -64,6 +66,7 @@ public static class LevelChecker
     }
 
     /// <summary>Builds the track of <paramref name="file"/> on a template of <paramref name="scene"/> (never live) and checks it.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static List<string> Check(LevelFile file, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -73,6 +76,7 @@ public static class LevelChecker
         return Check(file, spline);
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void CheckAlong(List<string> problems, string list, int count, Func<int, float?> at, float limit)
     {
         for (int i = 0; i < count; i++)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using ZemboGames.Authoring.Looks;
 using Nestwing.Engine.Data;
@@ -57,16 +58,18 @@ public sealed class LevelFile : DataAsset, IValidatable
     }
 
     /// <summary>The checks a file can be given on its own, without building its track.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public IEnumerable<string> Validate()
     {
-        if (Points.Count < 2) yield return $"field \"points\": expected at least 2 control points, found {Points.Count}";
+        var problems = new List<string>();
+        if (Points.Count < 2) problems.Add($"field \"points\": expected at least 2 control points, found {Points.Count}");
         for (int i = 0; i < Points.Count; i++)
         {
-            if (!Finite(Points[i])) yield return $"field \"points[{i}]\": expected finite numbers";
-            else if (i > 0 && Vector3.DistanceSquared(Points[i], Points[i - 1]) < 0.01f) yield return $"field \"points[{i}]\": repeats the point before it";
+            if (!Finite(Points[i])) problems.Add($"field \"points[{i}]\": expected finite numbers");
+            else if (i > 0 && Vector3.DistanceSquared(Points[i], Points[i - 1]) < 0.01f) problems.Add($"field \"points[{i}]\": repeats the point before it");
         }
         if (!(TrackWidth >= MinTrackWidth && TrackWidth <= MaxTrackWidth))
-            yield return $"field \"trackWidth\": expected {N(MinTrackWidth)} to {N(MaxTrackWidth)}, found {N(TrackWidth)}";
+            problems.Add($"field \"trackWidth\": expected {N(MinTrackWidth)} to {N(MaxTrackWidth)}, found {N(TrackWidth)}");
         float half = TrackWidth * 0.5f;
 
         for (int i = 0; i < Babies.Count; i++)
@@ -75,11 +78,11 @@ public sealed class LevelFile : DataAsset, IValidatable
             string f = $"babies[{i}]";
             if (row is null)
             {
-                yield return $"field \"{f}\": expected an object, found null";
+                problems.Add($"field \"{f}\": expected an object, found null");
                 continue;
             }
-            foreach (var p in Along(f, row.At, row.Count, row.Spacing)) yield return p;
-            foreach (var p in Sideways(f, row.X, row.Dx, row.Count, half)) yield return p;
+            Along(problems, f, row.At, row.Count, row.Spacing);
+            Sideways(problems, f, row.X, row.Dx, row.Count, half);
         }
 
         for (int i = 0; i < Obstacles.Count; i++)
@@ -88,12 +91,12 @@ public sealed class LevelFile : DataAsset, IValidatable
             string f = $"obstacles[{i}]";
             if (o is null)
             {
-                yield return $"field \"{f}\": expected an object, found null";
+                problems.Add($"field \"{f}\": expected an object, found null");
                 continue;
             }
-            if (!(o.At >= 0f) || !float.IsFinite(o.At)) yield return $"field \"{f}.at\": expected 0 or more, found {N(o.At)}";
-            if (!(MathF.Abs(o.X) <= half)) yield return $"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(o.X)}";
-            if (!(o.Speed >= 0f && o.Speed <= 5f)) yield return $"field \"{f}.speed\": expected 0 to 5, found {N(o.Speed)}";
+            if (!(o.At >= 0f) || !float.IsFinite(o.At)) problems.Add($"field \"{f}.at\": expected 0 or more, found {N(o.At)}");
+            if (!(MathF.Abs(o.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(o.X)}");
+            if (!(o.Speed >= 0f && o.Speed <= 5f)) problems.Add($"field \"{f}.speed\": expected 0 to 5, found {N(o.Speed)}");
         }
 
         for (int i = 0; i < Gates.Count; i++)
@@ -102,15 +105,15 @@ public sealed class LevelFile : DataAsset, IValidatable
             string f = $"gates[{i}]";
             if (g is null)
             {
-                yield return $"field \"{f}\": expected an object, found null";
+                problems.Add($"field \"{f}\": expected an object, found null");
                 continue;
             }
-            if (!(g.At >= 0f) || !float.IsFinite(g.At)) yield return $"field \"{f}.at\": expected 0 or more, found {N(g.At)}";
-            if (!(MathF.Abs(g.X) <= half)) yield return $"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(g.X)}";
-            if (!(g.Width >= 1f && g.Width <= TrackWidth)) yield return $"field \"{f}.width\": expected 1 to the track width {N(TrackWidth)}, found {N(g.Width)}";
+            if (!(g.At >= 0f) || !float.IsFinite(g.At)) problems.Add($"field \"{f}.at\": expected 0 or more, found {N(g.At)}");
+            if (!(MathF.Abs(g.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(g.X)}");
+            if (!(g.Width >= 1f && g.Width <= TrackWidth)) problems.Add($"field \"{f}.width\": expected 1 to the track width {N(TrackWidth)}, found {N(g.Width)}");
             var allowed = AllowedValues(g.Kind);
             if (Array.IndexOf(allowed, g.Value) < 0)
-                yield return $"field \"{f}.value\": expected one of {string.Join(", ", allowed)} for a {g.Kind} gate, found \"{g.Value}\"";
+                problems.Add($"field \"{f}.value\": expected one of {string.Join(", ", allowed)} for a {g.Kind} gate, found \"{g.Value}\"");
         }
 
         for (int i = 0; i < Coins.Count; i++)
@@ -119,11 +122,11 @@ public sealed class LevelFile : DataAsset, IValidatable
             string f = $"coins[{i}]";
             if (row is null)
             {
-                yield return $"field \"{f}\": expected an object, found null";
+                problems.Add($"field \"{f}\": expected an object, found null");
                 continue;
             }
-            foreach (var p in Along(f, row.At, row.Count, row.Spacing)) yield return p;
-            foreach (var p in Sideways(f, row.X, row.Dx, row.Count, half)) yield return p;
+            Along(problems, f, row.At, row.Count, row.Spacing);
+            Sideways(problems, f, row.X, row.Dx, row.Count, half);
         }
 
         for (int i = 0; i < Doors.Count; i++)
@@ -132,34 +135,34 @@ public sealed class LevelFile : DataAsset, IValidatable
             string f = $"doors[{i}]";
             if (d is null)
             {
-                yield return $"field \"{f}\": expected an object, found null";
+                problems.Add($"field \"{f}\": expected an object, found null");
                 continue;
             }
-            if (!(d.At >= 0f) || !float.IsFinite(d.At)) yield return $"field \"{f}.at\": expected 0 or more, found {N(d.At)}";
-            if (!(MathF.Abs(d.X) <= half)) yield return $"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(d.X)}";
+            if (!(d.At >= 0f) || !float.IsFinite(d.At)) problems.Add($"field \"{f}.at\": expected 0 or more, found {N(d.At)}");
+            if (!(MathF.Abs(d.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(d.X)}");
         }
 
         if (Finish is null)
         {
-            yield return "field \"finish\": expected the finish line and its storks, found none";
+            problems.Add("field \"finish\": expected the finish line and its storks, found none");
         }
         else
         {
-            if (!(Finish.At > 0f) || !float.IsFinite(Finish.At)) yield return $"field \"finish.at\": expected more than 0, found {N(Finish.At)}";
-            if (Finish.Storks.Count == 0) yield return "field \"finish.storks\": expected at least one row of storks, found none";
+            if (!(Finish.At > 0f) || !float.IsFinite(Finish.At)) problems.Add($"field \"finish.at\": expected more than 0, found {N(Finish.At)}");
+            if (Finish.Storks.Count == 0) problems.Add("field \"finish.storks\": expected at least one row of storks, found none");
             for (int i = 0; i < Finish.Storks.Count; i++)
             {
                 var row = Finish.Storks[i];
                 string f = $"finish.storks[{i}]";
                 if (row is null)
                 {
-                    yield return $"field \"{f}\": expected an object, found null";
+                    problems.Add($"field \"{f}\": expected an object, found null");
                     continue;
                 }
-                if (!(row.Offset > 0f) || !float.IsFinite(row.Offset)) yield return $"field \"{f}.offset\": expected more than 0, found {N(row.Offset)}";
-                if (row.Count is < 1 or > MaxRowCount) yield return $"field \"{f}.count\": expected 1 to {MaxRowCount}, found {row.Count}";
-                if (!(row.Spacing >= 1.5f && row.Spacing <= 50f)) yield return $"field \"{f}.spacing\": expected 1.5 to 50, found {N(row.Spacing)}";
-                if (!(MathF.Abs(row.X) <= half)) yield return $"field \"{f}.x\": expected -{N(half)} to {N(half)}, found {N(row.X)}";
+                if (!(row.Offset > 0f) || !float.IsFinite(row.Offset)) problems.Add($"field \"{f}.offset\": expected more than 0, found {N(row.Offset)}");
+                if (row.Count is < 1 or > MaxRowCount) problems.Add($"field \"{f}.count\": expected 1 to {MaxRowCount}, found {row.Count}");
+                if (!(row.Spacing >= 1.5f && row.Spacing <= 50f)) problems.Add($"field \"{f}.spacing\": expected 1.5 to 50, found {N(row.Spacing)}");
+                if (!(MathF.Abs(row.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)}, found {N(row.X)}");
             }
             for (int i = 0; i < Finish.Multipliers.Count; i++)
             {
@@ -167,18 +170,19 @@ public sealed class LevelFile : DataAsset, IValidatable
                 string f = $"finish.multipliers[{i}]";
                 if (m is null)
                 {
-                    yield return $"field \"{f}\": expected an object, found null";
+                    problems.Add($"field \"{f}\": expected an object, found null");
                     continue;
                 }
-                if (!(m.Offset >= 0f) || !float.IsFinite(m.Offset)) yield return $"field \"{f}.offset\": expected 0 or more, found {N(m.Offset)}";
-                if (!float.IsFinite(m.Amount)) yield return $"field \"{f}.amount\": expected a number, found {N(m.Amount)}";
+                if (!(m.Offset >= 0f) || !float.IsFinite(m.Offset)) problems.Add($"field \"{f}.offset\": expected 0 or more, found {N(m.Offset)}");
+                if (!float.IsFinite(m.Amount)) problems.Add($"field \"{f}.amount\": expected a number, found {N(m.Amount)}");
             }
         }
 
         for (int i = 0; i < Cameras.Count; i++)
         {
-            if (Cameras[i] is null) yield return $"field \"cameras[{i}]\": expected an object, found null";
+            if (Cameras[i] is null) problems.Add($"field \"cameras[{i}]\": expected an object, found null");
         }
+        return problems;
     }
 
     /// <summary>The values a gate of <paramref name="kind"/> may give.</summary>
@@ -190,18 +194,18 @@ public sealed class LevelFile : DataAsset, IValidatable
         _ => Enum.GetNames<HapticPreset>(),
     };
 
-    private static IEnumerable<string> Along(string field, float at, int count, float spacing)
+    private static void Along(List<string> problems, string field, float at, int count, float spacing)
     {
-        if (!(at >= 0f) || !float.IsFinite(at)) yield return $"field \"{field}.at\": expected 0 or more, found {N(at)}";
-        if (count is < 1 or > MaxRowCount) yield return $"field \"{field}.count\": expected 1 to {MaxRowCount}, found {count}";
-        if (!(spacing >= 0.5f && spacing <= 50f)) yield return $"field \"{field}.spacing\": expected 0.5 to 50, found {N(spacing)}";
+        if (!(at >= 0f) || !float.IsFinite(at)) problems.Add($"field \"{field}.at\": expected 0 or more, found {N(at)}");
+        if (count is < 1 or > MaxRowCount) problems.Add($"field \"{field}.count\": expected 1 to {MaxRowCount}, found {count}");
+        if (!(spacing >= 0.5f && spacing <= 50f)) problems.Add($"field \"{field}.spacing\": expected 0.5 to 50, found {N(spacing)}");
     }
 
-    private static IEnumerable<string> Sideways(string field, float x, float dx, int count, float half)
+    private static void Sideways(List<string> problems, string field, float x, float dx, int count, float half)
     {
-        if (!(MathF.Abs(x) <= half)) yield return $"field \"{field}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(x)}";
+        if (!(MathF.Abs(x) <= half)) problems.Add($"field \"{field}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(x)}");
         else if (!float.IsFinite(dx) || MathF.Abs(x + dx * Math.Max(0, count - 1)) > half)
-            yield return $"field \"{field}.dx\": the row leaves the track (its last x is {N(x + dx * Math.Max(0, count - 1))}, the edge is at {N(half)})";
+            problems.Add($"field \"{field}.dx\": the row leaves the track (its last x is {N(x + dx * Math.Max(0, count - 1))}, the edge is at {N(half)})");
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Data;
 
@@ -13,6 +14,7 @@ public static class LevelLoader
     public const string Folder = "levels";
 
     /// <summary>The playable levels, in play order.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static List<LevelFile> Load(ContentLibrary content, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(content);
@@ -34,6 +36,7 @@ public static class LevelLoader
     }
 
     /// <summary>Checks every file of the levels folder, readable or not; the result lists each file's problems (none when it is sound).</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static List<(string File, List<string> Problems)> ValidateAll(ContentLibrary content, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(content);

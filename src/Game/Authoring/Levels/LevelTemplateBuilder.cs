@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ZemboGames.Authoring.Looks;
 using ZemboGames.Authoring.Wiring;
 using Nestwing.Engine;
@@ -21,6 +22,7 @@ public static class LevelTemplateBuilder
     public const string TrackName = "Track";
     private const float SceneryStep = 14f;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Level Build(LevelFile file, LookLibrary looks, LevelTargets targets)
     {
         ArgumentNullException.ThrowIfNull(file);
@@ -50,6 +52,7 @@ public static class LevelTemplateBuilder
     }
 
     /// <summary>How far the drawn run goes past the finish line: beyond the last stork and marker.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static float RunwayLength(FinishArea finish)
     {
         float end = 20f;
@@ -64,6 +67,7 @@ public static class LevelTemplateBuilder
         return MathF.Min(end, LevelChecker.FinishRunLength + 12f);
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildScenery(LookLibrary looks, Transform root, Spline spline, float width, float length)
     {
         var scenery = new GameObject(root.Scene, "Scenery", root).Transform;
@@ -84,6 +88,7 @@ public static class LevelTemplateBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildBabies(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
         var group = new GameObject(root.Scene, "Babies", root).Transform;
@@ -99,6 +104,7 @@ public static class LevelTemplateBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildObstacles(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
         var group = new GameObject(root.Scene, "Obstacles", root).Transform;
@@ -111,6 +117,7 @@ public static class LevelTemplateBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildGates(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
         var group = new GameObject(root.Scene, "Gates", root).Transform;
@@ -123,6 +130,7 @@ public static class LevelTemplateBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildCoins(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
         var group = new GameObject(root.Scene, "Coins", root).Transform;
@@ -138,6 +146,7 @@ public static class LevelTemplateBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildDoors(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
         var group = new GameObject(root.Scene, "Doors", root).Transform;
@@ -150,6 +159,7 @@ public static class LevelTemplateBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static (Transform FinishLine, Transform StorkMiddle) BuildFinish(LevelFile file, FinishArea finish, LookLibrary looks, Transform root, Spline spline, LevelTargets targets)
     {
         var scene = root.Scene;
@@ -185,6 +195,7 @@ public static class LevelTemplateBuilder
         return (finishLine.Transform, middle);
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static List<VirtualCameraConfigs> CameraConfigs(List<CameraRecord> records, LevelTargets targets, Transform finish, Transform storks)
     {
         var configs = new List<VirtualCameraConfigs>();

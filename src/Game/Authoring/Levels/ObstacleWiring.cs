@@ -1,5 +1,6 @@
 using Nestwing;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using ZemboGames.Authoring.Looks;
 using Nestwing.Engine;
 
@@ -13,6 +14,7 @@ public static class ObstacleWiring
     public const float StickDegreesPerSecond = 110f;
 
     /// <param name="x">The obstacle's sideways offset and <paramref name="trackWidth"/> the track's width, so that gantries reach both edges.</param>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Build(LookLibrary looks, Transform parent, ObstacleKind kind, float speed, int index, float x = 0f, float trackWidth = 8f)
     {
         string name = kind + " " + index.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using Nestwing.Engine.Rendering;
@@ -18,6 +19,7 @@ public static class BabyBuilder
     /// <summary>Animator triggers an animation gate may name.</summary>
     public static readonly string[] Dances = ["Dance", "Jump", "Wave", "Spin"];
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static BabyLook Build(LookLibrary looks, Transform parent, string name)
     {
         ArgumentNullException.ThrowIfNull(looks);
@@ -81,6 +83,7 @@ public static class BabyBuilder
         };
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject[] Hairs(LookLibrary looks, Transform body)
     {
         var brown = new Color(0.45f, 0.28f, 0.16f);
@@ -103,6 +106,7 @@ public static class BabyBuilder
         ];
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject[] Hats(LookLibrary looks, Transform body)
     {
         var red = new Color(0.92f, 0.28f, 0.25f);
@@ -120,6 +124,7 @@ public static class BabyBuilder
         ];
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject[] Bottles(LookLibrary looks, Transform arm)
     {
         Color[] tints = [new(0.55f, 0.75f, 1f), new(1f, 0.65f, 0.8f), new(0.6f, 0.9f, 0.6f)];
@@ -138,6 +143,7 @@ public static class BabyBuilder
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject[] Diapers(LookLibrary looks, Transform body)
     {
         Color[] colors = [Palette.White, new(0.7f, 0.85f, 1f), new(1f, 0.88f, 0.4f)];
@@ -153,6 +159,7 @@ public static class BabyBuilder
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject[] Clothes(LookLibrary looks, Transform body)
     {
         Color[] colors = [new(1f, 0.85f, 0.3f), new(0.55f, 0.88f, 0.75f), new(0.75f, 0.6f, 0.95f)];
@@ -170,6 +177,7 @@ public static class BabyBuilder
     }
 
     /// <summary>One switched-off variant: a single object drawing its baked mesh.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject Variant(LookLibrary looks, Transform parent, string name, Action<MeshCombiner> bake)
     {
         var renderer = Parts.Shape(parent, name, looks.Combined(name, bake), looks.VertexColored, Vector3.Zero, Vector3.One, castShadow: false);
@@ -177,6 +185,7 @@ public static class BabyBuilder
         return renderer.GameObject;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static ParticleEffect Effect(Transform parent, string name, Vector3 position, int count, float lifetime, float speed, float size, Color start, Color end, ParticleShape shape, float gravity)
     {
         var go = Parts.Pivot(parent, name, position);
@@ -197,6 +206,7 @@ public static class BabyBuilder
         return fx;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void AddClips(Animator animator)
     {
         animator.AddClip(new AnimatorClip("Idle"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
 
@@ -14,6 +15,7 @@ public static class CharacterBuilder
     public const string IdleClip = "Idle";
     public const string CheerClip = "Cheer";
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Animator BuildBody(LookLibrary looks, Transform character)
     {
         ArgumentNullException.ThrowIfNull(looks);

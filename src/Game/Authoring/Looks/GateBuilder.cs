@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ZemboGames.Authoring.Levels;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
@@ -15,6 +16,7 @@ public static class GateBuilder
 {
     public const float Height = 2.6f;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Build(LookLibrary looks, Transform parent, string name, GateKind kind, string value, float width)
     {
         ArgumentNullException.ThrowIfNull(looks);
@@ -75,6 +77,7 @@ public static class GateBuilder
         _ => "BUZZ",
     };
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void Icon(LookLibrary looks, Transform at, GateKind kind, string value, Color color)
     {
         var white = looks.Paint("Gate White", Palette.White);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
 
@@ -38,6 +39,7 @@ public sealed class LookLibrary
     public Mesh Plane { get; }
 
     /// <summary>The scene's material of this name, made with <paramref name="color"/> the first time it is asked for.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public Material Paint(string name, Color color)
     {
         if (!_materials.TryGetValue(name, out var material))
@@ -52,6 +54,7 @@ public sealed class LookLibrary
     public Material VertexColored => Paint("Vertex Colours", Color.White);
 
     /// <summary>The scene's baked mesh of this name, made by <paramref name="bake"/> the first time it is asked for.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public Mesh Combined(string name, Action<MeshCombiner> bake)
     {
         ArgumentNullException.ThrowIfNull(bake);
@@ -66,6 +69,7 @@ public sealed class LookLibrary
     }
 
     /// <summary>A material drawn in its own colour, without light or shadow (markings, glowing panels).</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public Material Glow(string name, Color color)
     {
         if (!_materials.TryGetValue(name, out var material))
@@ -77,6 +81,7 @@ public sealed class LookLibrary
     }
 
     /// <summary>A see-through material (glass, gate curtains).</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public Material Clear(string name, Color color)
     {
         if (!_materials.TryGetValue(name, out var material))

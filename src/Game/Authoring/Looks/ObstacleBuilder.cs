@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using Nestwing.Engine.Rendering;
@@ -17,6 +18,7 @@ public static class ObstacleBuilder
 
     /// <param name="postLeft">Local x of the gantry's left post (the track's left edge, seen from the trap).</param>
     /// <param name="postRight">Local x of the gantry's right post.</param>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static ObstacleLook OverheadTrap(LookLibrary looks, Transform parent, string name, float postLeft = -2.6f, float postRight = 2.6f)
     {
         var root = new GameObject(parent.Scene, name, parent);
@@ -45,6 +47,7 @@ public static class ObstacleBuilder
         return new ObstacleLook { Root = root, Catcher = weight, Motion = swing, HalfReach = TrapSwingHalfWidth + 0.6f };
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static ObstacleLook SpinningStick(LookLibrary looks, Transform parent, string name)
     {
         var root = new GameObject(parent.Scene, name, parent);
@@ -65,6 +68,7 @@ public static class ObstacleBuilder
         return new ObstacleLook { Root = root, Catcher = spin, Motion = spin.Transform, HalfReach = StickLength * 0.5f + 0.3f };
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static ObstacleLook Cradle(LookLibrary looks, Transform parent, string name)
     {
         var root = new GameObject(parent.Scene, name, parent);
@@ -86,6 +90,7 @@ public static class ObstacleBuilder
         return new ObstacleLook { Root = root, Catcher = root, Motion = rock, BabyTarget = target, HalfReach = 0.75f };
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static ObstacleLook Kindergarten(LookLibrary looks, Transform parent, string name)
     {
         var root = new GameObject(parent.Scene, name, parent);

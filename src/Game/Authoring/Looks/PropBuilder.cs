@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using Nestwing.Engine.Rendering;
@@ -8,6 +9,7 @@ namespace ZemboGames.Authoring.Looks;
 /// <summary>The small things of a level: coins, rewarded doors, the finish line, multiplier markers and the trees beside the track.</summary>
 public static class PropBuilder
 {
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Coin(LookLibrary looks, Transform parent, string name)
     {
         var mesh = looks.Combined("Coin", c => c
@@ -18,6 +20,7 @@ public static class PropBuilder
     }
 
     /// <summary>A door frame with an advert sign: the rewarded door's looks.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Door(LookLibrary looks, Transform parent, string name)
     {
         var root = new GameObject(parent.Scene, name, parent);
@@ -36,6 +39,7 @@ public static class PropBuilder
     }
 
     /// <summary>The chequered finish strip with its banner; its volume spans the whole track.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject FinishLine(LookLibrary looks, Transform parent, string name, float width)
     {
         var root = new GameObject(parent.Scene, name, parent);
@@ -63,6 +67,7 @@ public static class PropBuilder
     }
 
     /// <summary>A painted band across the finish run with its multiplier written on it.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static (GameObject Root, WorldText Text) MultiplierMarker(LookLibrary looks, Transform parent, string name, float width, string text, Color color)
     {
         var root = new GameObject(parent.Scene, name, parent);
@@ -75,6 +80,7 @@ public static class PropBuilder
     }
 
     /// <summary>A round, friendly tree: a trunk and two balls of leaves.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static void Tree(LookLibrary looks, Transform parent, Vector3 position, float size)
     {
         var mesh = looks.Combined("Tree", c => c

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using Nestwing.Engine.Rendering;
@@ -17,6 +18,7 @@ public static class StorkBuilder
     public static readonly Vector3 CatchSize = new(1.6f, 1.6f, 0.6f);
 
     /// <summary>The stork's root (its catching volume is on it), its baby target and its animator.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static (GameObject Root, Transform BabyTarget, Animator Animator) Build(LookLibrary looks, Transform parent, string name)
     {
         ArgumentNullException.ThrowIfNull(looks);

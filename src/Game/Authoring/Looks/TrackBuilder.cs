@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ZemboGames.Authoring.Levels;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
@@ -19,6 +20,7 @@ public static class TrackBuilder
     private const float Step = 1f;
     private const float StripeLength = 2f;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static MeshRenderer Build(LookLibrary looks, Transform parent, Spline spline, float width, float finishAt, float runwayLength)
     {
         ArgumentNullException.ThrowIfNull(looks);
@@ -65,6 +67,7 @@ public static class TrackBuilder
         return renderer;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static Material TrackMaterial(LookLibrary looks)
     {
         var material = looks.Paint("Track", Color.White);
@@ -83,6 +86,7 @@ public static class TrackBuilder
         return material;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void Ribbon(MeshWriter writer, Vector3[] centres, Vector3[] rights, float[] distances, float half)
     {
         var up = Vector3.UnitY;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
 
@@ -9,6 +10,7 @@ public static class WorldBuilder
 {
     public const float GroundHeight = -0.6f;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static void Build(LookLibrary looks, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(looks);

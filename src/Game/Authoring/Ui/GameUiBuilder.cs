@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Audio;
 using Nestwing.Engine.UI;
@@ -32,6 +33,7 @@ public static class GameUiBuilder
     public const float BottomButtonY = 300f;
     private static readonly Vector2 BigButtonSize = new(640f, 190f);
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameUiParts Build(GameUiTargets targets)
     {
         ArgumentNullException.ThrowIfNull(targets);
@@ -91,12 +93,14 @@ public static class GameUiBuilder
     }
 
     /// <summary>The settings panel opens downward over the home screen's title, so the game screen must be drawn after it.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void DrawAfter(Transform screen, Transform below)
     {
         int belowIndex = below.GetSiblingIndex();
         if (screen.Parent == below.Parent && screen.GetSiblingIndex() < belowIndex) screen.SetSiblingIndex(belowIndex);
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static AudioManager BuildAudioManager(Transform root)
     {
         var go = new GameObject(root.Scene, "AudioManager", root);
@@ -112,6 +116,7 @@ public static class GameUiBuilder
     /// The fold-out panel: a white pill at the top right whose first entry is the gear that opens it, then one
     /// row of 100 units per switch, so the open height (100 per entry + 100) leaves a margin of 50 below the last.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static (RectTransform Holder, SettingsButton Gear, SoundButton Sound, HapticButton Haptic) BuildSettingsPanel(GameUI game)
     {
         var holder = game.settingsHolder;
@@ -131,6 +136,7 @@ public static class GameUiBuilder
     }
 
     /// <summary>A switch entry: the icon itself is the button's image, so the faded tint of "off" fades the icon.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject Switch(RectTransform holder, string name, Sprite icon, float y)
     {
         var rect = UiFactory.CreateRect(holder, name, UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0f, y), new Vector2(92f, 92f), UiFactory.Center);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.Manager;
@@ -14,6 +15,7 @@ internal static class OverlayBuilder
     public const int DebugSortOrder = 1000;
 
     /// <summary>A full-screen cover, transparent and switched off until a transition uses it; while on it catches the pointer.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static TransitionManager Transition(Transform root)
     {
         var canvas = UiFactory.CreateCanvas(root.Scene, "Transition", TransitionSortOrder, root);
@@ -22,6 +24,7 @@ internal static class OverlayBuilder
         return cover.GameObject.AddComponent<TransitionManager>();
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static AdOverlayView Adverts(Transform root)
     {
         var icons = SpriteLibrary.Of(root.Scene);
@@ -81,6 +84,7 @@ internal static class OverlayBuilder
         return view;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static HapticsDebugOverlay HapticsDebug(Transform root, bool visible)
     {
         var canvas = UiFactory.CreateCanvas(root.Scene, "Haptics Debug", DebugSortOrder, root);

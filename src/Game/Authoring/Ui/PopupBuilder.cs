@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.UI;
@@ -12,6 +13,7 @@ internal static class PopupBuilder
 
     public readonly record struct Popups(RewardedAdPopup Rewarded, ClaimButton RewardedClaim, CloseButton RewardedClose, FinishMultiplierPopup FinishMultiplier);
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Popups Build(Transform root)
     {
         var canvas = UiFactory.CreateCanvas(root.Scene, "Popups", SortOrder, root);
@@ -22,6 +24,7 @@ internal static class PopupBuilder
         return new Popups(rewarded, claim, close, multiplier);
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static (RewardedAdPopup, ClaimButton, CloseButton) RewardedAd(Transform parent)
     {
         var icons = SpriteLibrary.Of(parent.Scene);
@@ -44,6 +47,7 @@ internal static class PopupBuilder
         return (popup, claim, close);
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static FinishMultiplierPopup FinishMultiplier(Transform parent)
     {
         var icons = SpriteLibrary.Of(parent.Scene);
@@ -65,6 +69,7 @@ internal static class PopupBuilder
     }
 
     /// <summary>The popup's white card; it catches the pointer so that a press on it does not fall through to the dimmer.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static RectTransform Card(Transform popup, Vector2 size)
     {
         var card = UiFactory.CreateRect(popup, "Card", UiFactory.Center, new Vector2(0f, 40f), size);
@@ -75,6 +80,7 @@ internal static class PopupBuilder
     private static GameObject CloseCorner(RectTransform card)
         => UiKit.RoundButton(card, "Close", UiFactory.TopRight, new Vector2(-28f, -28f), 100f, UiPalette.Muted, SpriteLibrary.Of(card.Scene).Icon(UiIcon.Close), UiPalette.Ink, 28f, UiFactory.TopRight).GameObject;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static Label CoinRow(RectTransform card, string name, string caption, float y, float amountSize)
     {
         var row = UiFactory.CreateRect(card, name, UiFactory.Center, new Vector2(0f, y), new Vector2(720f, 140f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.UI.Tutorial;
@@ -16,6 +17,7 @@ internal static class TutorialBuilder
     private const float SlideHalfWidth = 230f;
 
     /// <summary>The home screen's hint: a hand sliding along a short track, with "Hold and drag to steer".</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Tutorial Slide(Transform screen)
     {
         var (go, tutorial) = Begin(screen, "Slide Tutorial");
@@ -32,6 +34,7 @@ internal static class TutorialBuilder
     }
 
     /// <summary>A hand tracing a weave, as steering round obstacles does; hidden until something shows it.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Tutorial Drag(Transform screen)
     {
         var (go, tutorial) = Begin(screen, "Drag Tutorial");
@@ -50,6 +53,7 @@ internal static class TutorialBuilder
     }
 
     /// <summary>A hand pressing on a button: its fingertip at <paramref name="fingertip"/> (from the bottom centre).</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Tutorial Tap(Transform screen, Vector2 fingertip)
     {
         var (go, tutorial) = Begin(screen, "Tap Tutorial");
@@ -59,6 +63,7 @@ internal static class TutorialBuilder
         return tutorial;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static (GameObject Go, Tutorial Tutorial) Begin(Transform screen, string name)
     {
         var rect = UiFactory.CreateStretched(screen, name);
@@ -66,6 +71,7 @@ internal static class TutorialBuilder
         return (rect.GameObject, rect.GameObject.AddComponent<Tutorial>());
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void Hint(Transform parent, string text, float y)
     {
         var pill = UiFactory.CreateRect(parent, "Hint", UiFactory.BottomCenter, new Vector2(0f, y), new Vector2(780f, 104f));

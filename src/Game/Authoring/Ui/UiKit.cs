@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.UI;
 
@@ -13,6 +14,7 @@ internal static class UiKit
     public static readonly Vector2 Fingertip = new(0.44f, 0.95f);
 
     /// <summary>A rounded panel image with corners of <paramref name="radius"/> units.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Image Panel(RectTransform rect, Color color, float radius, bool raycastTarget = false)
     {
         var image = UiFactory.AddImage(rect, color, SpriteLibrary.Of(rect.Scene).RoundedRect, raycastTarget);
@@ -20,6 +22,7 @@ internal static class UiKit
         return image;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Label Text(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = UiFactory.CreateLabel(parent, name, anchor, position, size, text, fontSize, color, alignment);
@@ -32,6 +35,7 @@ internal static class UiKit
     /// top, which carries the image, the engine button and (when given) an icon at its left and the caption.
     /// Returns the face, for the game's button component.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Image ChunkyButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color lip, string caption, float fontSize, Sprite? icon = null)
     {
         var holder = UiFactory.CreateRect(parent, name, anchor, position, size);
@@ -54,6 +58,7 @@ internal static class UiKit
     }
 
     /// <summary>A round button with an icon in it; returns the circle, which carries the engine button.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static Image RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color, Sprite icon, Color iconColor, float margin, Vector2? pivot = null)
     {
         var rect = UiFactory.CreateRect(parent, name, anchor, anchor, position, new Vector2(diameter, diameter), pivot ?? UiFactory.Center);
@@ -69,6 +74,7 @@ internal static class UiKit
         => UiFactory.AddImage(UiFactory.CreateStretched(parent, name), color, null, raycastTarget);
 
     /// <summary>A hand picture whose pivot is its fingertip, so it presses and pulses where it points; it never catches the pointer.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static RectTransform Hand(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var rect = UiFactory.CreateRect(parent, name, anchor, anchor, position, new Vector2(size, size), Fingertip);

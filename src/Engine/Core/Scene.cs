@@ -248,9 +248,10 @@ public sealed class Scene
     private static void UpdateActiveFlags(GameObject go, List<Behaviour> behaviours)
     {
         go.RefreshActiveInHierarchy();
-        foreach (var c in go.Components)
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b) behaviours.Add(b);
+            if (components[i] is Behaviour b) behaviours.Add(b);
         }
         var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) UpdateActiveFlags(children[i].GameObject, behaviours);
@@ -349,7 +350,8 @@ public sealed class Scene
     {
         go.MarkDestroyed();
         go.ActiveInHierarchyCached = false;
-        foreach (var c in go.Components) c.MarkDestroyed();
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++) components[i].MarkDestroyed();
         foreach (var child in go.Transform.ChildList) MarkTreeDestroyed(child.GameObject);
     }
 
@@ -375,9 +377,10 @@ public sealed class Scene
 
     private void CallOnDestroy(GameObject go)
     {
-        foreach (var c in go.Components)
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b && b.Awoken) Invoke(b, static x => x.RaiseOnDestroy(), "OnDestroy");
+            if (components[i] is Behaviour b && b.Awoken) Invoke(b, static x => x.RaiseOnDestroy(), "OnDestroy");
         }
         foreach (var child in go.Transform.ChildList) CallOnDestroy(child.GameObject);
     }

@@ -41,6 +41,9 @@ public class Transform : Component
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for this many children, so that placing them later (in play) allocates nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public Transform GetChild(int index) => _children[index];
 
     public int GetSiblingIndex() => _parent is null ? Scene.RootIndexOf(GameObject) : _parent._children.IndexOf(this);

@@ -7,6 +7,12 @@ public class Cradle : ObstacleBase
 {
     internal Transform? babyTarget;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        ReserveRoom(babyTarget, 1);
+    }
+
     public override bool CatchBaby(Transform babyTr)
     {
         KeepOneBaby(babyTr, babyTarget);

@@ -11,6 +11,15 @@ public class Kindergarten : ObstacleBase
 
     internal Transform? babyTarget;
 
+    /// <summary>A kindergarten keeps every baby that reaches it; this is room for a full stack.</summary>
+    private const int RoomForBabies = 64;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ReserveRoom(babyTarget, RoomForBabies);
+    }
+
     public override bool CatchBaby(Transform babyTr)
     {
         ArgumentNullException.ThrowIfNull(babyTr);

@@ -20,6 +20,12 @@ public abstract class ObstacleBase : Behaviour
         collider = GetComponent<Collider>();
     }
 
+    /// <summary>Room under <paramref name="babyTarget"/> for the babies it will hold, made at level load instead of at the catch.</summary>
+    protected static void ReserveRoom(Transform? babyTarget, int babies)
+    {
+        if (babyTarget.IsSet()) babyTarget.ReserveChildren(babies);
+    }
+
     public abstract bool CatchBaby(Transform babyTr);
 
     /// <summary>Stops catching, then hops the baby onto <paramref name="babyTarget"/> and straightens it.</summary>

@@ -19,6 +19,12 @@ public class Stork : ObstacleBase
     internal Transform? babyTarget;
     internal Animator? animator;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        ReserveRoom(babyTarget, 1);
+    }
+
     public override bool CatchBaby(Transform babyTr)
     {
         KeepOneBaby(babyTr, babyTarget);

@@ -10,14 +10,15 @@ namespace Nestwing.Bench;
 /// Runs a scene in a real window for a number of frames and reports the CPU cost of a frame (the scene
 /// step with its draw submission, not the wait for the display), what a frame allocates and the frame
 /// rate shown, beside the same figures for an empty frame (clear and present) at the same window size.
-/// The game scene is the real game with the bot playing it, from the first level, in a fresh data folder.
-/// Usage: framecost [--scene game|gallery|empty] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--no-msaa].
+/// The game scene is the real game with the bot playing it, from the first level (or --level N, an index), in a fresh data folder.
+/// Usage: framecost [--scene game|gallery|empty] [--level N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--no-msaa].
 /// </summary>
 public static class FrameCostHarness
 {
     public static int Run(string[] args)
     {
         string sceneName = "gallery";
+        int? level = null;
         int frames = 600, warmup = 120, width = 540, height = 960;
         bool unlimited = false, noMsaa = false;
         for (int i = 1; i < args.Length; i++)
@@ -27,13 +28,14 @@ public static class FrameCostHarness
             switch (a)
             {
                 case "--scene" when next is not null: sceneName = next; i++; break;
+                case "--level" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out var index) && index >= 0: level = index; i++; break;
                 case "--frames" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
                 case "--warmup" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out warmup) && warmup >= 0: i++; break;
                 case "--window" when next is not null && TryParseSize(next, out width, out height): i++; break;
                 case "--unlimited": unlimited = true; break;
                 case "--no-msaa": noMsaa = true; break;
                 default:
-                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty, --frames N, --warmup N, --window WxH, --unlimited, --no-msaa.");
+                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty, --level N, --frames N, --warmup N, --window WxH, --unlimited, --no-msaa.");
                     return 2;
             }
         }
@@ -43,8 +45,8 @@ public static class FrameCostHarness
             return 2;
         }
 
-        var measured = Measure(sceneName, frames, warmup, width, height, unlimited, noMsaa);
-        var empty = Measure("empty", frames, warmup, width, height, unlimited, noMsaa);
+        var measured = Measure(sceneName, level, frames, warmup, width, height, unlimited, noMsaa);
+        var empty = Measure("empty", null, frames, warmup, width, height, unlimited, noMsaa);
         if (measured is null || empty is null) return 1;
 
         Console.WriteLine($"Frame cost at {width} x {height}, {frames} frames after {warmup} warm-up frames{(unlimited ? ", frame rate not capped" : "")}{(noMsaa ? ", no multisampling" : ", 4x multisampling")}:");
@@ -58,7 +60,7 @@ public static class FrameCostHarness
     private static void Print(string name, Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{name,-8} step+draw median {f.MedianMs:0.000} ms, p95 {f.P95Ms:0.000} ms | allocated per frame: mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B, in {f.AllocatingFrames} frames | shown {f.Fps:0.0} fps (frame {f.FrameMedianMs:0.00} ms)"));
 
-    private static Figures? Measure(string sceneName, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
+    private static Figures? Measure(string sceneName, int? level, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
     {
         var scene = new Scene(1);
         scene.Log.AddSink(new ConsoleLogSink());
@@ -68,7 +70,7 @@ public static class FrameCostHarness
         if (sceneName == "game")
         {
             dataDir = Path.Combine(Path.GetTempPath(), "nestwing-framecost-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-            var main = GameLauncher.BuildGame(scene, dataDir, seed: 1, adsMode: null, startLevel: null);
+            var main = GameLauncher.BuildGame(scene, dataDir, seed: 1, adsMode: null, startLevel: level);
             if (main is null) return null;
             bot = new AutoPlayer(main);
         }

@@ -28,7 +28,16 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         _log = log;
         try
         {
-            Raylib.InitAudioDevice();
+            // A missing device is said once, in the game's log, below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                AlsaMessages.Quietly(Raylib.InitAudioDevice);
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             _deviceOpen = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

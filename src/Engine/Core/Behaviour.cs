@@ -30,6 +30,9 @@ public abstract class Behaviour : Component
     internal int LateSlot = -1;
     internal bool StartQueued;
 
+    /// <summary>How many of this behaviour's per-frame callbacks have thrown.</summary>
+    internal int FrameFailures;
+
     /// <summary>The behaviour's own switch; it runs only when enabled and its object is active in the hierarchy.</summary>
     public bool Enabled
     {

@@ -158,8 +158,7 @@ public sealed class Scene
             }
             catch (Exception e)
             {
-                ReportException(b, name, e);
-                b.Enabled = false;
+                ReportFrameException(b, name, e);
             }
         }
         if (ReferenceEquals(list, _updates)) list.Compact(static (b, s) => b.UpdateSlot = s);
@@ -177,6 +176,29 @@ public sealed class Scene
         {
             ReportException(b, name, e);
         }
+    }
+
+    /// <summary>
+    /// A per-frame callback that throws keeps being called, so one bad frame does not leave a behaviour (the
+    /// steering, say) dead for the rest of the session. Its first failure is logged in full; a failure that
+    /// repeats every frame is logged again only at 10, 100, 1,000... failures, so it cannot flood the log.
+    /// </summary>
+    private void ReportFrameException(Behaviour b, string where, Exception e)
+    {
+        int failures = ++b.FrameFailures;
+        if (failures == 1 || RethrowExceptions)
+        {
+            ReportException(b, where, e);
+            return;
+        }
+        if (!IsPowerOfTen(failures)) return;
+        Log.Error($"{where} of {b} has failed {failures} times; the latest: {e.GetType().Name}: {e.Message}");
+    }
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n >= 10 && n % 10 == 0) n /= 10;
+        return n == 1;
     }
 
     internal void ReportException(Behaviour b, string where, Exception e)

@@ -46,6 +46,9 @@ public class AdOverlayView : Behaviour
     /// <summary>Whether the full-screen panel is up (as of the last frame).</summary>
     public bool IsCoveringScreen => _fullScreenShown;
 
+    /// <summary>Closes the advert as its close button would, when that button is showing.</summary>
+    internal void CloseFromKey() => closeButton?.SimulateClick();
+
     protected override void Start()
     {
         closeButton?.Click += CloseAdvert;

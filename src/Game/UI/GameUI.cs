@@ -23,6 +23,9 @@ public class GameUI : UIElementBase
         _settingsSizeDelta = settingsHolder!.SizeDelta;
     }
 
+    /// <summary>Whether the settings panel is open (or opening).</summary>
+    public bool IsSettingsOpen => _settingsToggle;
+
     public void SetLevelCountText(string levelText) => levelCountText!.Text = levelText;
 
     public void SetCoinText(string coinText) => coinCountText!.Text = coinText;

@@ -66,13 +66,22 @@ public static class GameUiBuilder
 
         var popups = PopupBuilder.Build(root);
         if (targets.GameManager is { } gameManager) gameManager.rewardedAdPopup = popups.Rewarded;
+        var transition = OverlayBuilder.Transition(root);
+        var adOverlay = OverlayBuilder.Adverts(root);
+        var hapticsDebug = OverlayBuilder.HapticsDebug(root, targets.ShowHapticsDebug);
+
+        var back = new GameObject(root.Scene, "BackKey", root).AddComponent<BackKey>();
+        back.adOverlay = adOverlay;
+        back.popups = [popups.FinishMultiplier, popups.Rewarded];
+        back.gameUI = targets.UIManager.gameUI;
+        back.settingsButton = settings.Gear;
 
         return new GameUiParts
         {
             AudioManager = audio,
             HapticManager = haptic,
             TutorialManager = tutorials,
-            TransitionManager = OverlayBuilder.Transition(root),
+            TransitionManager = transition,
             PlayButton = play,
             NextButton = next,
             RetryButton = retry,
@@ -87,8 +96,9 @@ public static class GameUiBuilder
             SlideTutorial = slide,
             TapTutorial = tap,
             DragTutorial = drag,
-            AdOverlay = OverlayBuilder.Adverts(root),
-            HapticsDebug = OverlayBuilder.HapticsDebug(root, targets.ShowHapticsDebug),
+            AdOverlay = adOverlay,
+            BackKey = back,
+            HapticsDebug = hapticsDebug,
         };
     }
 

@@ -33,5 +33,6 @@ public sealed class GameUiParts
     public required Tutorial DragTutorial { get; init; }
 
     public required AdOverlayView AdOverlay { get; init; }
+    public required BackKey BackKey { get; init; }
     public required HapticsDebugOverlay HapticsDebug { get; init; }
 }

@@ -117,6 +117,44 @@ public class BabyStackTests
         }
     }
 
+    public static TheoryData<string, string> SameStep => new()
+    {
+        // Both reach the middle baby in one physics step; the one placed first is met first.
+        { nameof(OverheadTrap), nameof(SpinningStick) },
+        { nameof(OverheadTrap), nameof(Cradle) },
+        { nameof(Cradle), nameof(Kindergarten) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameStep))]
+    public void ASecondObstacleReachingABabyInTheSameStepFindsItFreeAndLeavesItBe(string first, string second)
+    {
+        var f = Player();
+        var babies = f.StackBabies(3);
+        var before = babies.Select(b => b.Transform.Position).ToArray();
+        var at = before[1] + new Vector3(0, 0, 0.6f);
+        var level = LevelManager.CurrentLevel!.Transform;
+        var size = new Vector3(0.4f, 0.4f, 0.4f);
+        ObstacleBase Place(string kind) => kind switch
+        {
+            nameof(OverheadTrap) => Pieces.Obstacle<OverheadTrap>(level, at, size),
+            nameof(SpinningStick) => Pieces.Obstacle<SpinningStick>(level, at, size),
+            nameof(Cradle) => Pieces.Obstacle<Cradle>(level, at, size),
+            _ => Pieces.Obstacle<Kindergarten>(level, at, size),
+        };
+        ObstacleBase[] obstacles = [Place(first), Place(second)];
+        f.Step();
+        f.StepSeconds(0.4f);
+
+        Assert.Equal(babies.Take(1), f.Stacked());
+        bool caught = first == nameof(Cradle);
+        Assert.Equal(caught, babies[1].Transform.IsChildOf(obstacles[0].Transform));
+        Assert.Equal(0, obstacles[1].Transform.Find("BabyTarget")!.ChildCount);
+        Assert.True(obstacles[1].GetComponent<Collider>()!.Enabled);
+        Assert.InRange(babies[2].Transform.Position.Z - before[2].Z, 2f, 7f);
+        if (!caught) Assert.InRange(babies[1].Transform.Position.Z - before[1].Z, 2f, 7f);
+    }
+
     [Fact]
     public void RunningThroughAKindergartenDeliversEveryBabyButACradleKeepsOnlyTheFirst()
     {

@@ -79,7 +79,15 @@ public class GateTests
         {
             Pieces.Gate(track, new Vector3(0, 0, 25), g => g.AddComponent<ItemGiver>().itemType = ItemType.Diaper, "Diapers");
             Pieces.Gate(track, new Vector3(0, 0, 30), g => g.AddComponent<FXPlayer>().fxType = FXType.Door, "Doors");
+            // Every baby also has a clothes entry that lists no variant.
+            var dressed = new List<ItemController>();
+            track.GetComponentsInChildren(dressed, includeInactive: true);
+            foreach (var items in dressed) items.babyItems.Add(new BabyItem(ItemType.Clothes, []));
+            Pieces.Gate(track, new Vector3(0, 0, 35), g => g.AddComponent<ItemGiver>().itemType = ItemType.Clothes, "Clothes");
         });
+        Assert.True(f.Character.Position.Z > 35f);
+        Assert.Equal(5, f.Stack.Count);
+        Assert.All(Babies(), b => Assert.Empty(b.GetComponent<ItemController>()!.babyItems[^1].objects));
 
         Assert.All(Babies(), b => Assert.Equal(0, HatsOn(b)));
         Assert.All(Babies(), b => Assert.False(b.GetComponentInChildren<ParticleEffect>()!.IsPlaying));

@@ -48,6 +48,24 @@ public class ButtonTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheNextAndRetryTapsBeginWithTheSelectionPresetToo(bool won)
+    {
+        var s = new UiGameScene(new GameFixture());
+        var f = s.Fixture!;
+        LevelManager.StartLevel();
+        LevelManager.StopLevel(won);
+        s.Step();
+        s.Haptics.Clear();
+
+        s.Tap(won ? s.Parts.NextButton : s.Parts.RetryButton);
+
+        Assert.Equal([HapticPreset.Selection], s.Haptics.Played);
+        Assert.Equal(won ? "Level 2" : "Level 1", f.LevelLabel.Text);
+    }
+
     [Fact]
     public void WithVibrationOffATapIsSilentButStillDoesItsWork()
     {

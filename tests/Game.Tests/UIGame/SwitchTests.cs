@@ -1,4 +1,5 @@
 using Nestwing.Engine.Audio;
+using Nestwing.Game.Tests.Fixtures;
 using Nestwing.Services.Haptics;
 using ZemboGames.Manager;
 
@@ -88,5 +89,22 @@ public class SwitchTests
         HapticManager.Shop();
         Assert.Equal(4, s.Haptics.Played.Count);
         Assert.Equal(1, s.Haptics.Suppressed);
+    }
+
+    [Theory]
+    [InlineData(1, true, HapticPreset.Success)]
+    [InlineData(1, false, HapticPreset.Failure)]
+    [InlineData(0, true, HapticPreset.Success)]
+    [InlineData(0, false, HapticPreset.Failure)]
+    public void TheLevelEndVibrationFollowsTheVibrationSwitch(int stored, bool success, HapticPreset preset)
+    {
+        var s = new UiGameScene(new GameFixture(), storedHaptic: stored);
+        LevelManager.StartLevel();
+        s.Haptics.Clear();
+
+        LevelManager.StopLevel(success);
+
+        Assert.Equal(stored == 1 ? [preset] : [], s.Haptics.Played);
+        Assert.Equal(stored == 1 ? 0 : 1, s.Haptics.Suppressed);
     }
 }

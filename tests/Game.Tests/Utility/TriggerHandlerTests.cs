@@ -8,13 +8,15 @@ namespace Nestwing.Game.Tests.Utility;
 
 public class TriggerHandlerTests
 {
-    private static (CoreTestScene T, TriggerHandler Handler, SphereCollider Visitor, SphereCollider Bystander) Rig()
+    private static (CoreTestScene T, TriggerHandler Handler, SphereCollider Visitor, SphereCollider Bystander) Rig(bool trigger = true)
     {
         var t = new CoreTestScene();
         var gate = t.Create("gate");
-        gate.AddComponent<SphereCollider>().IsTrigger = true;
+        gate.AddComponent<SphereCollider>().IsTrigger = trigger;
         var handler = gate.AddComponent<TriggerHandler>();
         var visitor = t.Add<SphereCollider>("visitor");
+        // Solid contacts need a body on one side; a kinematic one goes where it is put.
+        if (!trigger) visitor.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         visitor.Transform.Position = new Vector3(20, 0, 0);
         var bystander = t.Add<SphereCollider>("bystander");
         bystander.Transform.Position = new Vector3(-20, 0, 0);
@@ -61,5 +63,28 @@ public class TriggerHandlerTests
         visitor.Transform.Position = Vector3.Zero;
         t.Host.Step(6);
         Assert.InRange(stays, 4, 6);
+    }
+
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Stay")]
+    [InlineData("Exit")]
+    public void EachCollisionRelayPassesTheSolidContactOn(string phase)
+    {
+        var (t, handler, visitor, _) = Rig(trigger: false);
+        var heard = new List<Collider>();
+        Action<Collision> hear = c => heard.Add(c.Collider);
+        if (phase == "Enter") handler.CollisionEnter += hear;
+        else if (phase == "Stay") handler.CollisionStay += hear;
+        else handler.CollisionExit += hear;
+
+        visitor.Transform.Position = Vector3.Zero;
+        t.Host.Step(3);
+        visitor.Transform.Position = new Vector3(20, 0, 0);
+        t.Host.Step(3);
+
+        Assert.NotEmpty(heard);
+        Assert.All(heard, c => Assert.Same(visitor, c));
+        if (phase != "Stay") Assert.Single(heard);
     }
 }

@@ -1,4 +1,8 @@
+using Nestwing.Engine;
+using Nestwing.Engine.Data;
 using Nestwing.Game.Tests.Fixtures;
+using Nestwing.Game.Tests.Levels;
+using ZemboGames.Authoring;
 using ZemboGames.UI;
 
 namespace Nestwing.Game.Tests.UIGame;
@@ -50,5 +54,25 @@ public class BackKeyTests
         PressEscape(s);
         Assert.False(gameUI.IsSettingsOpen);
         Assert.Equal(taps + 1, s.PresetCount(Nestwing.Services.Haptics.HapticPreset.Selection));
+    }
+
+    [Fact]
+    public void TheMainSceneWiresTheBackKeyToItsOwnSettingsPanel()
+    {
+        var scene = new Scene(1) { RethrowExceptions = true };
+        var setup = GameSetup.Load(new ContentLibrary(RepositoryContent.Root(), scene.Log), scene);
+        MainSceneBuilder.Build(scene, setup);
+        var host = new HeadlessHost(scene);
+        host.Step();
+        var back = scene.FindComponent<BackKey>()!;
+        var gameUI = scene.FindComponent<GameUI>()!;
+        Assert.Same(gameUI, back.gameUI);
+
+        back.settingsButton!.OnClick();
+        host.Step();
+        scene.Input.KeysPressed.Add(BackKey.Key);
+        host.Step();
+
+        Assert.False(gameUI.IsSettingsOpen);
     }
 }

@@ -60,9 +60,9 @@ public class ObjectPooler : MonoSingleton<ObjectPooler>
                 Scene.Log.Error("Check the tag!: " + pool.tag + " is authored for more than one pool; the first one is kept.");
                 continue;
             }
-            if (pool.poolObject is null || pool.size < 1)
+            if (!pool.poolObject.IsSet() || pool.size < 1)
             {
-                Scene.Log.Error("Check the tag!: " + pool.tag + " has " + (pool.poolObject is null ? "no pool object" : "a size of " + pool.size) + "; the pool is skipped.");
+                Scene.Log.Error("Check the tag!: " + pool.tag + " has " + (!pool.poolObject.IsSet() ? "no pool object" : "a size of " + pool.size) + "; the pool is skipped.");
                 continue;
             }
             var queue = new Queue<PoolObject>(pool.size);

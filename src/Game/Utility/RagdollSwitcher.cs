@@ -32,7 +32,7 @@ public class RagdollSwitcher : Behaviour
 
     public void TurnOnRagdoll()
     {
-        if (animatedBody is null || ragdollBody is null)
+        if (!animatedBody.IsSet() || !ragdollBody.IsSet())
         {
             Scene.Log.Error($"{this} needs an animated body and a ragdoll body.");
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwing.Engine.UI;
+using Nestwing.Testing;
 
 namespace Nestwing.Engine.Tests.UI;
 
@@ -39,9 +40,11 @@ public class UiAllocationTests
             input.EndFrame();
         }
         for (int f = 0; f < 200; f++) Frame(f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 200; f < 1200; f++) Frame(f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int next = 200;
+        long allocated = AllocationProbe.SteadyBytes(() =>
+        {
+            for (int end = next + 1000; next < end; next++) Frame(next);
+        });
         Assert.Equal(0, allocated);
         Assert.True(heard > 0 && clicks > 0, $"heard {heard}, clicks {clicks}");
     }

@@ -1,5 +1,6 @@
 using Nestwing.Engine;
 using Nestwing.Services.Ads;
+using Nestwing.Testing;
 
 namespace Nestwing.Game.Tests.Services;
 
@@ -253,10 +254,12 @@ public class SimulatedAdNetworkTests
         interstitial.Load();
         Run(network, 0.1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) network.Tick(1f / 6000f);
+        long allocated = AllocationProbe.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 1000; i++) network.Tick(1f / 6000f);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(network.Overlay.IsShowing);
         Assert.False(interstitial.IsLoaded);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nestwing.Engine;
 using Nestwing.Game.Tests.Core;
+using Nestwing.Testing;
 using ZemboGames.Utility.Stack;
 
 namespace Nestwing.Game.Tests.Stack;
@@ -335,8 +336,6 @@ public class MyStackTests
         for (int i = 0; i < 50; i++) rig.Stack.AddElement(rig.New<Baby>("b" + i, new Vector3(i, 0, 0)));
         rig.T.Host.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.T.Host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(() => rig.T.Host.Step(60)));
     }
 }

@@ -1,6 +1,7 @@
 using Nestwing.Engine.UI;
 using Nestwing.Game.Tests.Fixtures;
 using Nestwing.Services.Ads;
+using Nestwing.Testing;
 using ZemboGames.Manager;
 
 namespace Nestwing.Game.Tests.UIGame;
@@ -120,9 +121,7 @@ public class AdOverlayTests
         s.Ads.ShowInterstitial();
         s.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Step(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.SteadyBytes(() => s.Step(30));
 
         Assert.True(s.Parts.AdOverlay.IsCoveringScreen);
         Assert.True(s.Parts.AdOverlay.banner!.GameObject.ActiveInHierarchy);

@@ -11,7 +11,8 @@ namespace Nestwing.Engine;
 /// <see cref="Step"/> is the frame, in this order: posted work from other threads, first-frame steps,
 /// fixed steps (fixed updates, physics, contact callbacks), first-frame steps of what they created,
 /// updates, routines, tweens, after-movement updates, UI layout and events, drawing, and at the end the
-/// removal of what was destroyed during the frame.
+/// removal of what was destroyed during the frame. Everything but the posted work, the UI and tweens set to
+/// ignore it runs on time scaled by <see cref="FrameTime.TimeScale"/>.
 /// </summary>
 public sealed class Scene
 {
@@ -93,18 +94,23 @@ public sealed class Scene
     {
         if (IsUnloaded) return;
         Current = this;
-        Time.FrameDelta = deltaTime;
-        Time.Time += deltaTime;
+        Time.UnscaledFrameDelta = deltaTime;
+        Time.UnscaledTime += deltaTime;
         Time.FrameCount++;
         Input.BeginFrame();
 
         Dispatcher.Drain(this);
+        // Scaled after the posted work, so that a pause handed over from another thread (an advert that opened)
+        // already holds this frame.
+        float scaled = deltaTime * Time.TimeScale;
+        Time.FrameDelta = scaled;
+        Time.Time += scaled;
         RunStarts();
-        RunFixedSteps(deltaTime);
+        RunFixedSteps(scaled);
         RunStarts();
         RunUpdates(_updates, static b => b.RaiseUpdate(), "Update");
         Routines.Update();
-        Tweens.Update(deltaTime);
+        Tweens.Update(scaled, deltaTime);
         RunUpdates(_lateUpdates, static b => b.RaiseLateUpdate(), "LateUpdate");
         Ui.Update();
         Renderer?.Render(this);

@@ -45,7 +45,7 @@ public sealed class RunMeter
     }
 
     /// <summary>Takes the figures of a frame the desktop host ran.</summary>
-    public void Record(FrameSample sample) => Count(Scene.Current?.Time.DeltaTime ?? 0f, GameManager.IsPlaying, sample.AllocatedBytes);
+    public void Record(FrameSample sample) => Count(Scene.Current?.Time.UnscaledDeltaTime ?? 0f, GameManager.IsPlaying, sample.AllocatedBytes);
 
     private void Count(float frameTime, bool playing, long bytes)
     {

@@ -8,7 +8,9 @@ namespace Nestwing.Engine.Data;
 /// The player's integers kept in one JSON file. Every change reaches the disk before the call returns,
 /// through a temporary file that is flushed and then renamed over the old one, so a crash at any moment
 /// leaves either the old or the new file. A corrupt file is kept aside as a dated backup and the store
-/// starts empty; a disk that refuses the write is reported once and the values live on in memory.
+/// starts empty; a disk that refuses the write is reported once and the values live on in memory. A number
+/// that is not a 32-bit integer (12.5, 1e20) is not corruption: it is kept as written, offered through
+/// <see cref="TryGetNumber"/> for its owner to make sense of, until an integer replaces it.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -16,6 +18,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (double Value, string Raw)> _otherNumbers = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly TimeProvider _clock;
     private bool _writeFailing;
@@ -46,7 +49,23 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) return _values.ContainsKey(key);
+        lock (_gate) return _values.ContainsKey(key) || _otherNumbers.ContainsKey(key);
+    }
+
+    public bool TryGetNumber(string key, out double value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out int stored))
+            {
+                value = stored;
+                return true;
+            }
+            bool found = _otherNumbers.TryGetValue(key, out var other);
+            value = other.Value;
+            return found;
+        }
     }
 
     public void SetInt(string key, int value)
@@ -56,6 +75,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (_values.TryGetValue(key, out var old) && old == value) return;
             _values[key] = value;
+            _otherNumbers.Remove(key);
             Save();
         }
     }
@@ -65,7 +85,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (!_values.Remove(key)) return;
+            if (!_values.Remove(key) & !_otherNumbers.Remove(key)) return;
             Save();
         }
     }
@@ -87,14 +107,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        var problem = Parse(bytes, _values);
+        var problem = Parse(bytes, _values, _otherNumbers);
         if (problem is null) return;
         _values.Clear();
+        _otherNumbers.Clear();
         SetAside(problem);
     }
 
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, int> into)
+    private static string? Parse(byte[] bytes, Dictionary<string, int> into, Dictionary<string, (double, string)> otherNumbers)
     {
         if (bytes.Length == 0) return "the file is empty";
         JsonDocument doc;
@@ -112,11 +133,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
             if (root.ValueKind != JsonValueKind.Object) return $"expected an object of integers, found {Describe(root.ValueKind)}";
             foreach (var property in root.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                if (property.Value.ValueKind != JsonValueKind.Number)
                 {
                     return $"key \"{property.Name}\" holds {DescribeValue(property.Value)}, expected an integer";
                 }
-                into[property.Name] = value;
+                if (property.Value.TryGetInt32(out int value)) into[property.Name] = value;
+                else otherNumbers[property.Name] = (AsDouble(property.Value), property.Value.GetRawText());
             }
         }
         return null;
@@ -154,6 +176,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
         JsonValueKind.Null => "null",
         _ => "an object",
     };
+
+    // Past the range of a double the number still has a sign, which is all its owner needs to clamp it.
+    private static double AsDouble(JsonElement number)
+    {
+        if (number.TryGetDouble(out double d) && double.IsFinite(d)) return d;
+        return number.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+    }
 
     private static string DescribeValue(JsonElement value) => value.ValueKind switch
     {
@@ -193,14 +222,24 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private byte[] Serialize()
     {
-        var keys = new string[_values.Count];
+        var keys = new string[_values.Count + _otherNumbers.Count];
         _values.Keys.CopyTo(keys, 0);
+        _otherNumbers.Keys.CopyTo(keys, _values.Count);
         Array.Sort(keys, StringComparer.Ordinal);
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var key in keys) writer.WriteNumber(key, _values[key]);
+            foreach (var key in keys)
+            {
+                if (_values.TryGetValue(key, out int value))
+                {
+                    writer.WriteNumber(key, value);
+                    continue;
+                }
+                writer.WritePropertyName(key);
+                writer.WriteRawValue(_otherNumbers[key].Raw);
+            }
             writer.WriteEndObject();
         }
         buffer.Write("\n"u8);

@@ -81,8 +81,6 @@ public sealed class FileKeyValueStoreTests : IDisposable
         { """{ "com.zembogames.coinCount": 12 """, "not valid JSON" },
         { """[1, 2, 3]""", "expected an object of integers, found a list" },
         { """{ "com.zembogames.coinCount": "lots" }""", "key \"com.zembogames.coinCount\" holds \"lots\"" },
-        { """{ "com.zembogames.coinCount": 1.5 }""", "key \"com.zembogames.coinCount\" holds 1.5" },
-        { """{ "com.zembogames.coinCount": 99999999999 }""", "holds 99999999999, expected an integer" },
         { """{ "ok": 1, "nested": { "a": 1 } }""", "key \"nested\" holds an object" },
     };
 
@@ -106,6 +104,32 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("com.zembogames.coinCount", 10);
         Assert.Equal(10, new FileKeyValueStore(StorePath, _log).GetInt("com.zembogames.coinCount"));
         Assert.Single(_lines.Errors);
+    }
+
+    [Theory]
+    [InlineData("12.5", 12.5)]
+    [InlineData("99999999999", 99999999999.0)]
+    [InlineData("-3e40", -3e40)]
+    [InlineData("1e400", double.PositiveInfinity)]
+    public void ANumberThatIsNotAnIntegerIsKeptAsWrittenBesideTheOtherKeys(string raw, double expected)
+    {
+        File.WriteAllText(StorePath, $$"""{ "com.zembogames.levelindex": 4, "com.zembogames.coinCount": {{raw}} }""");
+
+        var store = new FileKeyValueStore(StorePath, _log);
+
+        Assert.Empty(_lines.Errors);
+        Assert.Equal(4, store.GetInt("com.zembogames.levelindex"));
+        Assert.True(store.HasKey("com.zembogames.coinCount"));
+        Assert.Equal(-1, store.GetInt("com.zembogames.coinCount", -1));
+        Assert.True(store.TryGetNumber("com.zembogames.coinCount", out double number));
+        Assert.Equal(expected, number);
+
+        store.SetInt("com.zembogames.levelindex", 5);
+        Assert.Contains(raw, File.ReadAllText(StorePath));
+        store.SetInt("com.zembogames.coinCount", 0);
+        var reread = new FileKeyValueStore(StorePath, _log);
+        Assert.Equal((5, 0), (reread.GetInt("com.zembogames.levelindex"), reread.GetInt("com.zembogames.coinCount", -1)));
+        Assert.False(reread.TryGetNumber("absent", out _));
     }
 
     [Fact]

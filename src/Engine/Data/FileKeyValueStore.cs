@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -21,6 +22,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, (double Value, string Raw)> _otherNumbers = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly TimeProvider _clock;
+    private readonly string _tempPath;
+    private readonly ArrayBufferWriter<byte> _buffer = new(512);
+    private Utf8JsonWriter? _json;
+    private string[] _sortedKeys = [];
+    private bool _keysChanged = true;
     private bool _writeFailing;
 
     /// <param name="path">The store file, normally prefs.json in the data folder.</param>
@@ -33,6 +39,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         FilePath = Path.GetFullPath(path);
         _log = log;
         _clock = clock ?? TimeProvider.System;
+        // One name per store, so that a save (the coin balance changes often) makes no new strings.
+        _tempPath = FilePath + TempMarker + Guid.NewGuid().ToString("N")[..12];
         RemoveLeftoverTempFiles();
         Load();
     }
@@ -73,9 +81,17 @@ public sealed class FileKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_values.TryGetValue(key, out var old) && old == value) return;
-            _values[key] = value;
-            _otherNumbers.Remove(key);
+            if (_values.TryGetValue(key, out var old))
+            {
+                if (old == value) return;
+                _values[key] = value;
+            }
+            else
+            {
+                _values.Add(key, value);
+                _otherNumbers.Remove(key);
+                _keysChanged = true;
+            }
             Save();
         }
     }
@@ -86,6 +102,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             if (!_values.Remove(key) & !_otherNumbers.Remove(key)) return;
+            _keysChanged = true;
             Save();
         }
     }
@@ -108,6 +125,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         var problem = Parse(bytes, _values, _otherNumbers);
+        _keysChanged = true;
         if (problem is null) return;
         _values.Clear();
         _otherNumbers.Clear();
@@ -192,17 +210,17 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     // ---- Writing -----------------------------------------------------------------------------------
 
+    /// <remarks>Reuses its buffer, writer and temporary name: a save allocates only the file handle.</remarks>
     private void Save()
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        var temp = Path.Combine(folder, Path.GetFileName(FilePath) + TempMarker + Guid.NewGuid().ToString("N")[..12]);
+        var temp = _tempPath;
         try
         {
             var bytes = Serialize();
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, FilePath, overwrite: true);
             if (_writeFailing)
@@ -220,30 +238,34 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private byte[] Serialize()
+    private ReadOnlySpan<byte> Serialize()
     {
-        var keys = new string[_values.Count + _otherNumbers.Count];
-        _values.Keys.CopyTo(keys, 0);
-        _otherNumbers.Keys.CopyTo(keys, _values.Count);
-        Array.Sort(keys, StringComparer.Ordinal);
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        if (_keysChanged)
         {
-            writer.WriteStartObject();
-            foreach (var key in keys)
-            {
-                if (_values.TryGetValue(key, out int value))
-                {
-                    writer.WriteNumber(key, value);
-                    continue;
-                }
-                writer.WritePropertyName(key);
-                writer.WriteRawValue(_otherNumbers[key].Raw);
-            }
-            writer.WriteEndObject();
+            _sortedKeys = new string[_values.Count + _otherNumbers.Count];
+            _values.Keys.CopyTo(_sortedKeys, 0);
+            _otherNumbers.Keys.CopyTo(_sortedKeys, _values.Count);
+            Array.Sort(_sortedKeys, StringComparer.Ordinal);
+            _keysChanged = false;
         }
-        buffer.Write("\n"u8);
-        return buffer.ToArray();
+        _buffer.ResetWrittenCount();
+        if (_json is null) _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        else _json.Reset(_buffer);
+        _json.WriteStartObject();
+        foreach (var key in _sortedKeys)
+        {
+            if (_values.TryGetValue(key, out int value))
+            {
+                _json.WriteNumber(key, value);
+                continue;
+            }
+            _json.WritePropertyName(key);
+            _json.WriteRawValue(_otherNumbers[key].Raw);
+        }
+        _json.WriteEndObject();
+        _json.Flush();
+        _buffer.Write("\n"u8);
+        return _buffer.WrittenSpan;
     }
 
     /// <summary>A temporary file left by a process killed between its write and its rename is never the store; drop it.</summary>

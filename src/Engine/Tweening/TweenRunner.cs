@@ -160,6 +160,9 @@ public sealed class TweenRunner
         return new TweenHandle(tween);
     }
 
+    /// <summary>Advances every tween by <paramref name="dt"/> seconds, at a time scale of 1.</summary>
+    internal void Update(float dt) => Update(dt, dt);
+
     /// <summary>Advances every tween by <paramref name="dt"/> scaled seconds, or by <paramref name="unscaledDt"/> when it ignores the time scale.</summary>
     internal void Update(float dt, float unscaledDt)
     {

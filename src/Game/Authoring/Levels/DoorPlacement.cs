@@ -6,7 +6,13 @@ namespace ZemboGames.Authoring.Levels;
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class DoorPlacement
 {
+    /// <summary>Half the width of a door, post to post; the whole door stands on the track.</summary>
+    public const float HalfWidth = 1.25f;
+
     public float At { get; set; }
 
     public float X { get; set; }
+
+    /// <summary>The door's own amount (0 or more), kept on the door; a watched advert always pays the economy's fixed grant.</summary>
+    public int Amount { get; set; } = 50;
 }

@@ -127,6 +127,7 @@ public sealed class LevelFile : DataAsset, IValidatable
             }
             Along(problems, f, row.At, row.Count, row.Spacing);
             Sideways(problems, f, row.X, row.Dx, row.Count, half);
+            CoinsOnTrack(problems, f, row, half);
         }
 
         for (int i = 0; i < Doors.Count; i++)
@@ -139,7 +140,9 @@ public sealed class LevelFile : DataAsset, IValidatable
                 continue;
             }
             if (!(d.At >= 0f) || !float.IsFinite(d.At)) problems.Add($"field \"{f}.at\": expected 0 or more, found {N(d.At)}");
-            if (!(MathF.Abs(d.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(d.X)}");
+            float doorHalf = half - DoorPlacement.HalfWidth;
+            if (!(MathF.Abs(d.X) <= doorHalf)) problems.Add($"field \"{f}.x\": expected -{N(doorHalf)} to {N(doorHalf)} (the whole door on the track), found {N(d.X)}");
+            if (d.Amount < 0) problems.Add($"field \"{f}.amount\": expected 0 or more, found {d.Amount}");
         }
 
         if (Finish is null)
@@ -206,6 +209,24 @@ public sealed class LevelFile : DataAsset, IValidatable
         if (!(MathF.Abs(x) <= half)) problems.Add($"field \"{field}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(x)}");
         else if (!float.IsFinite(dx) || MathF.Abs(x + dx * Math.Max(0, count - 1)) > half)
             problems.Add($"field \"{field}.dx\": the row leaves the track (its last x is {N(x + dx * Math.Max(0, count - 1))}, the edge is at {N(half)})");
+    }
+
+    /// <summary>An arc can leave the track between its ends, so every coin of a bowed row is checked.</summary>
+    private static void CoinsOnTrack(List<string> problems, string field, CoinRow row, float half)
+    {
+        if (!float.IsFinite(row.Arc))
+        {
+            problems.Add($"field \"{field}.arc\": expected a number, found {N(row.Arc)}");
+            return;
+        }
+        if (row.Arc == 0f || row.Count is < 1 or > MaxRowCount) return;
+        for (int k = 0; k < row.Count; k++)
+        {
+            float x = row.OffsetAt(k);
+            if (MathF.Abs(x) <= half) continue;
+            problems.Add($"field \"{field}.arc\": coin {k + 1} of the row leaves the track (its x is {N(x)}, the edge is at {N(half)})");
+            return;
+        }
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

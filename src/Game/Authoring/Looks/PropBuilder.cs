@@ -9,6 +9,7 @@ namespace ZemboGames.Authoring.Looks;
 /// <summary>The small things of a level: coins, rewarded doors, the finish line, multiplier markers and the trees beside the track.</summary>
 public static class PropBuilder
 {
+    /// <summary>The coin's look: a gold disc standing across the track, its middle <see cref="CoinHeight"/> above the ground.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Coin(LookLibrary looks, Transform parent, string name)
     {
@@ -19,9 +20,32 @@ public static class PropBuilder
         return renderer.GameObject;
     }
 
-    /// <summary>A door frame with an advert sign: the rewarded door's looks.</summary>
+    public const float CoinHeight = 0.7f;
+
+    /// <summary>A burst of small gold sparkles around a coin's middle, played when it is picked up.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    public static GameObject Door(LookLibrary looks, Transform parent, string name)
+    public static ParticleEffect CoinSparkle(Transform parent, string name)
+    {
+        var fx = Parts.Pivot(parent, name, new Vector3(0f, CoinHeight, 0f)).AddComponent<ParticleEffect>();
+        fx.PlayOnAwake = false;
+        fx.Capacity = 16;
+        fx.BurstCount = 16;
+        fx.Lifetime = 0.45f;
+        fx.StartSpeed = 3.2f;
+        fx.SpeedSpread = 0.6f;
+        fx.StartSize = 0.24f;
+        fx.EndSize = 0.04f;
+        fx.StartColor = new Color(1f, 0.9f, 0.35f);
+        fx.EndColor = new Color(1f, 0.75f, 0.2f, 0f);
+        fx.Shape = ParticleShape.Sphere;
+        fx.GravityModifier = 0.35f;
+        fx.Radius = 0.25f;
+        return fx;
+    }
+
+    /// <summary>A door frame with an advert sign (<paramref name="signText"/>): the rewarded door's looks.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public static GameObject Door(LookLibrary looks, Transform parent, string name, string signText)
     {
         var root = new GameObject(parent.Scene, name, parent);
         var t = root.Transform;
@@ -32,7 +56,7 @@ public static class PropBuilder
         Parts.Shape(t, "Lintel", looks.RoundedBox, frame, new Vector3(0f, 2.45f, 0f), new Vector3(2.5f, 0.3f, 0.3f));
         Parts.Shape(t, "Glass", looks.Cube, panel, new Vector3(0f, 1.2f, 0f), new Vector3(1.95f, 2.3f, 0.04f), castShadow: false);
         var sign = Parts.Pivot(t, "Sign", new Vector3(0f, 2.9f, 0f)).AddComponent<WorldText>();
-        sign.Text = "+50  AD";
+        sign.Text = signText;
         sign.Size = 0.36f;
         sign.Color = new Color(0.15f, 0.5f, 0.3f);
         return root;

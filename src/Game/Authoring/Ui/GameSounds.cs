@@ -2,7 +2,7 @@ using Nestwing.Engine.Audio;
 
 namespace ZemboGames.Authoring.Ui;
 
-/// <summary>The sound manager's clips, made at start-up: the win jingle, the popup blip and a background loop.</summary>
+/// <summary>The game's clips, made at start-up: the win jingle, the popup blip, the coin pick-up and a background loop.</summary>
 internal static class GameSounds
 {
     private const float ChordSeconds = 1.5f;
@@ -21,6 +21,8 @@ internal static class GameSounds
     public static AudioClip Win() => ClipSynth.WinJingle();
 
     public static AudioClip Popup() => ClipSynth.PopupBlip();
+
+    public static AudioClip Coin() => ClipSynth.CoinPickup();
 
     /// <summary>A soft four-chord pad that loops without a seam: every chord fades in and out on its own.</summary>
     public static AudioClip Background(int sampleRate = ClipSynth.DefaultSampleRate)

@@ -36,6 +36,13 @@ public readonly struct SequenceHandle : IEquatable<SequenceHandle>
         return this;
     }
 
+    /// <inheritdoc cref="Sequence.Insert"/>
+    public SequenceHandle Insert(float atTime, TweenHandle tween)
+    {
+        Require().Insert(atTime, Member(tween));
+        return this;
+    }
+
     /// <summary>Places <paramref name="sequence"/> after everything added so far; it is taken back with this one.</summary>
     public SequenceHandle Append(SequenceHandle sequence)
     {

@@ -35,6 +35,7 @@ public static class RunReport
         sb.Append(",\"allocatedBytesPerFrame\":").Append(meter.AllocatedBytesPerFrame.ToString("0.###", inv));
         sb.Append(",\"measuredFrames\":").Append(meter.MeasuredFrames.ToString(inv));
         sb.Append(",\"allocatingFrames\":").Append(meter.AllocatingFrames.ToString(inv));
+        sb.Append(",\"heldFrames\":").Append(meter.HeldFrames.ToString(inv));
         sb.Append(",\"advertsClosed\":").Append((bot?.AdvertsClosed ?? 0).ToString(inv));
         sb.Append(",\"rewardedAdvertsWatched\":").Append((bot?.RewardedAdvertsWatched ?? 0).ToString(inv));
         sb.Append('}');

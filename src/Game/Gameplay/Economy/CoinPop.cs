@@ -49,8 +49,8 @@ public class CoinPop : Behaviour
             var tweens = Scene.Tweens;
             tweens.PlaySequence()
                 .Append(visual.PlayScale(_restScale * SwellScale, SwellSeconds))
-                .Join(visual.PlayLocalMoveY(_restPosition.Y + Rise, SwellSeconds + ShrinkSeconds).SetEase(Ease.OutQuad))
                 .Append(visual.PlayScale(Vector3.Zero, ShrinkSeconds).SetEase(Ease.InQuad))
+                .Insert(0f, visual.PlayLocalMoveY(_restPosition.Y + Rise, SwellSeconds + ShrinkSeconds).SetEase(Ease.OutQuad))
                 .OnComplete(visual.GameObject, static go => go.SetActive(false));
         }
         if (sparkle.IsSet()) sparkle.Play();

@@ -6,15 +6,21 @@ using System.Text.Json;
 namespace Nestwing.Engine.Data;
 
 /// <summary>
-/// The player's integers kept in one JSON file. Every change reaches the disk before the call returns,
-/// through a temporary file that is flushed and then renamed over the old one, so a crash at any moment
-/// leaves either the old or the new file. A corrupt file is kept aside as a dated backup and the store
-/// starts empty; a disk that refuses the write is reported once and the values live on in memory. A number
+/// The player's integers kept in one JSON file. Every change is handed at once to a writer on the thread pool,
+/// which saves the latest values through a temporary file that is flushed to the disk and then renamed over the
+/// old one, so a crash at any moment leaves either the old or a newer file, never a broken one. The caller never
+/// waits for the disk (a frame that picks up a coin does not stall on it); changes that come faster than the
+/// disk are saved together. <see cref="Flush"/> waits until everything set so far is on the disk, and disposing
+/// the store flushes it: the launcher does so at exit. A corrupt file is kept aside as a dated backup and the
+/// store starts empty; a disk that refuses the write is reported once and the values live on in memory. A number
 /// that is not a 32-bit integer (12.5, 1e20) is not corruption: it is kept as written, offered through
 /// <see cref="TryGetNumber"/> for its owner to make sense of, until an integer replaces it.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 {
+    /// <summary>The longest <see cref="Dispose"/> waits for the last save (a disk that hangs must not hang the exit).</summary>
+    public static readonly TimeSpan DisposeFlushTimeout = TimeSpan.FromSeconds(10);
+
     private const string TempMarker = ".tmp-";
 
     private readonly object _gate = new();
@@ -25,9 +31,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly string _tempPath;
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private Utf8JsonWriter? _json;
+    private readonly Writer _writer;
     private string[] _sortedKeys = [];
     private bool _keysChanged = true;
     private bool _writeFailing;
+    private long _changes;
+    private long _saved;
+    private bool _writeQueued;
 
     /// <param name="path">The store file, normally prefs.json in the data folder.</param>
     /// <param name="log">Where a corrupt file or a failing disk is reported.</param>
@@ -41,6 +51,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         _clock = clock ?? TimeProvider.System;
         // One name per store, so that a save (the coin balance changes often) makes no new strings.
         _tempPath = FilePath + TempMarker + Guid.NewGuid().ToString("N")[..12];
+        _writer = new Writer(this);
         RemoveLeftoverTempFiles();
         Load();
     }
@@ -92,7 +103,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 _otherNumbers.Remove(key);
                 _keysChanged = true;
             }
-            Save();
+            QueueSave();
         }
     }
 
@@ -103,9 +114,28 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (!_values.Remove(key) & !_otherNumbers.Remove(key)) return;
             _keysChanged = true;
-            Save();
+            QueueSave();
         }
     }
+
+    /// <summary>Waits until every change made so far has been saved (or its save has failed and been reported); false when that took longer than <paramref name="timeout"/>.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (_saved < _changes)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Waits for the last save (at most <see cref="DisposeFlushTimeout"/>).</summary>
+    public void Dispose() => Flush(DisposeFlushTimeout);
 
     // ---- Reading -----------------------------------------------------------------------------------
 
@@ -210,13 +240,55 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     // ---- Writing -----------------------------------------------------------------------------------
 
-    /// <remarks>Reuses its buffer, writer and temporary name: a save allocates only the file handle.</remarks>
-    private void Save()
+    // Called under the gate. One save runs at a time, in order; it takes whatever the values are when it starts.
+    private void QueueSave()
+    {
+        _changes++;
+        if (_writeQueued) return;
+        _writeQueued = true;
+        ThreadPool.UnsafeQueueUserWorkItem(_writer, preferLocal: false);
+    }
+
+    /// <summary>On the writer: saves until the file holds the latest change, then lets the next change queue it again.</summary>
+    private void SaveLatest()
+    {
+        while (true)
+        {
+            long upTo;
+            lock (_gate)
+            {
+                if (_saved == _changes)
+                {
+                    _writeQueued = false;
+                    return;
+                }
+                // The values are read under the gate; only the writer touches the buffer.
+                upTo = _changes;
+                Serialize();
+            }
+            try
+            {
+                Save(_buffer.WrittenSpan);
+            }
+            catch (Exception e)
+            {
+                // Nothing may escape a thread-pool item; the next change tries again.
+                _log.Error($"Saving settings to {FilePath} failed: {e}");
+            }
+            lock (_gate)
+            {
+                _saved = upTo;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <remarks>Reuses its buffer, JSON writer and temporary name.</remarks>
+    private void Save(ReadOnlySpan<byte> bytes)
     {
         var temp = _tempPath;
         try
         {
-            var bytes = Serialize();
             using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(handle, bytes, 0);
@@ -238,7 +310,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private ReadOnlySpan<byte> Serialize()
+    private void Serialize()
     {
         if (_keysChanged)
         {
@@ -265,7 +337,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
         _json.WriteEndObject();
         _json.Flush();
         _buffer.Write("\n"u8);
-        return _buffer.WrittenSpan;
     }
 
     /// <summary>A temporary file left by a process killed between its write and its rename is never the store; drop it.</summary>
@@ -293,5 +364,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             // Left behind; the next start removes it.
         }
+    }
+
+    /// <summary>The thread-pool work item of the saves: one object per store, so queueing a save allocates nothing.</summary>
+    private sealed class Writer(FileKeyValueStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.SaveLatest();
     }
 }

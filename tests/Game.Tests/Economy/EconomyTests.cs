@@ -40,10 +40,12 @@ public class EconomyTests
         var path = folder.File("prefs.json");
         File.WriteAllText(path, $$"""{ "com.zembogames.levelindex": 0, "com.zembogames.coinCount": {{stored}} }""");
 
-        var s = new EconomyScene(store: new FileKeyValueStore(path, new Nestwing.Engine.Log()));
+        var store = new FileKeyValueStore(path, new Nestwing.Engine.Log());
+        var s = new EconomyScene(store: store);
 
         Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), s.CounterText);
         Assert.Equal(balance, s.Economy.CoinCount);
+        Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
         Assert.Equal(balance, new FileKeyValueStore(path, new Nestwing.Engine.Log()).GetInt(EconomyController.StoreKey, -1));
         if (problem is null)
         {

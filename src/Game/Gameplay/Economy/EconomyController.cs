@@ -50,7 +50,9 @@ public class EconomyController : Behaviour
         {
             _coinCount = Math.Max(0, value);
             State.Changed?.Invoke(_coinCount);
-            UIManager.GameUI.SetCoinText(_coinCount.ToString(CultureInfo.InvariantCulture));
+            Span<char> digits = stackalloc char[11];
+            _coinCount.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+            UIManager.GameUI.SetCoinText(digits[..length]);
             Scene.Store.SetInt(CoinKey, _coinCount);
         }
     }

@@ -97,7 +97,7 @@ public static class ScreenBuilder
         var row = UiFactory.CreateRect(card, "Bonus", UiFactory.Center, new Vector2(0f, -130f), new Vector2(420f, 130f));
         UiKit.Panel(row, UiPalette.Dim.WithAlpha(0.08f), 55f);
         UiFactory.CreateImage(row, "Coin", UiFactory.MiddleLeft, new Vector2(30f, 0f), new Vector2(100f, 100f), Color.White, sprites.Icon(UiIcon.Coin)).RaycastTarget = false;
-        var label = UiKit.Text(row, "Amount", UiFactory.MiddleRight, new Vector2(-40f, 0f), new Vector2(250f, 120f), "", 90f, UiPalette.Ink, bold: true, TextAnchor.MiddleCenter);
+        var label = UiKit.Text(row, "Amount", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(240f, 120f), "", 90f, UiPalette.Ink, bold: true, TextAnchor.MiddleCenter);
         return label;
     }
 }

@@ -8,7 +8,7 @@ namespace ZemboGames.UI;
 /// <summary>The screen shown when a level is won (it holds the next button), with the coins the win paid.</summary>
 public class LevelCompletedUI : UIElementBase
 {
-    public const float BonusPopScale = 1.35f;
+    public const float BonusPopScale = 1.2f;
     public const float BonusPopSeconds = 0.12f;
 
     /// <summary>Authored, optional: the label of the win's bonus ("+73").</summary>

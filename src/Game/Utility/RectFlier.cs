@@ -13,7 +13,8 @@ namespace ZemboGames.Utility;
 /// icons are placed under the target, so the flight ends on the target's anchored position read in the icons' own
 /// anchored coordinates (a target anchored at its parent's centre, at (0, 0), is reached exactly). Several bursts
 /// fly at once, each with its own two sequences and icons; the sequences, their tweens and the bursts' icon lists
-/// are reused, so a burst allocates nothing once the game has warmed up.
+/// are reused, so a burst allocates nothing once the game has warmed up. A burst over a point off the screen (or
+/// right at its edge) starts a little inside the edge instead, where it can be seen.
 /// </summary>
 public class RectFlier : MonoSingleton<RectFlier>
 {
@@ -24,6 +25,9 @@ public class RectFlier : MonoSingleton<RectFlier>
     public const int ReservedIconsPerBurst = 24;
 
     public const float PunchScale = 1.2f;
+
+    /// <summary>How far inside the screen's edge a burst starts at least, as a share of the screen's shorter side.</summary>
+    public const float EdgeMargin = 0.1f;
     public const float PunchSeconds = 0.08f;
 
     internal RectTransform? targetPoint;
@@ -71,7 +75,7 @@ public class RectFlier : MonoSingleton<RectFlier>
         for (int i = 0; i < count; i++)
         {
             var camera = MainCamera;
-            var screenPoint = camera is null ? worldPoint : camera.WorldToScreenPoint(worldPoint);
+            var screenPoint = camera is null ? worldPoint : OnScreen(camera.WorldToScreenPoint(worldPoint));
             var icon = pooler.SpawnFromPool(poolTag, screenPoint, target);
             if (icon is null || icon.Transform is not RectTransform rect) continue;
             rect.LocalScale = Vector3.One;
@@ -82,6 +86,19 @@ public class RectFlier : MonoSingleton<RectFlier>
         }
         spread.Append(flight).OnComplete(burst, static b => b.Land());
         FlyingBursts++;
+    }
+
+    /// <summary>
+    /// The screen point itself when it is on the screen; else the nearest point a little inside the edge, so that a
+    /// burst over something at the edge of the view (or out of it) is still seen whole.
+    /// </summary>
+    private Vector3 OnScreen(Vector3 point)
+    {
+        var screen = Scene.Screen;
+        float margin = EdgeMargin * MathF.Min(screen.Width, screen.Height);
+        float x = Math.Clamp(point.X, MathF.Min(margin, screen.Width * 0.5f), MathF.Max(screen.Width - margin, screen.Width * 0.5f));
+        float y = Math.Clamp(point.Y, MathF.Min(margin, screen.Height * 0.5f), MathF.Max(screen.Height - margin, screen.Height * 0.5f));
+        return new Vector3(x, y, point.Z);
     }
 
     private void Landed(Burst burst)

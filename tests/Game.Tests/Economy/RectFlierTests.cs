@@ -89,6 +89,23 @@ public class RectFlierTests
         Assert.Empty(s.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(-100f, 0f, 10f)] // far to the left of the view
+    [InlineData(0f, -60f, 10f)] // far below it
+    [InlineData(1f, 0f, -10f)] // behind the camera
+    public void ABurstOverAPointOffTheScreenStartsJustInsideItsEdge(float x, float y, float z)
+    {
+        var s = new FlierScene();
+        s.Flier.Spawn(FlierScene.Tag, new Vector3(x, y, z), 4);
+
+        float margin = RectFlier.EdgeMargin * 1080f;
+        Assert.All(s.Shown(), i =>
+        {
+            Assert.InRange(i.Position.X, margin - 0.01f, 1080f - margin + 0.01f);
+            Assert.InRange(i.Position.Y, margin - 0.01f, 1920f - margin + 0.01f);
+        });
+    }
+
     [Fact]
     public void ABurstOfNoIconsShowsAndHidesNothing()
     {

@@ -13,9 +13,14 @@ public static class PropBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Coin(LookLibrary looks, Transform parent, string name)
     {
-        var mesh = looks.Combined("Coin", c => c
-            .Add(looks.Cylinder, Palette.Gold, new Vector3(0f, 0.7f, 0f), Parts.CylinderScale(0.6f, 0.1f), MathUtil.Euler(90f, 0f, 0f))
-            .Add(looks.Cylinder, new Color(1f, 0.92f, 0.55f), new Vector3(0f, 0.7f, -0.03f), Parts.CylinderScale(0.36f, 0.08f), MathUtil.Euler(90f, 0f, 0f)));
+        // A coin is small on screen and there are many: 16 sides are round enough, and the bright middle stands
+        // proud of both faces, so that it shows whichever way the coin has spun.
+        var mesh = looks.Combined("Coin", c =>
+        {
+            var disc = PrimitiveMeshes.CreateCylinder(0.5f, 2f, 16);
+            c.Add(disc, Palette.Gold, new Vector3(0f, CoinHeight, 0f), Parts.CylinderScale(0.6f, 0.1f), MathUtil.Euler(90f, 0f, 0f))
+             .Add(disc, new Color(1f, 0.92f, 0.55f), new Vector3(0f, CoinHeight, 0f), Parts.CylinderScale(0.36f, 0.13f), MathUtil.Euler(90f, 0f, 0f));
+        });
         var renderer = Parts.Shape(parent, name, mesh, looks.VertexColored, Vector3.Zero, Vector3.One);
         return renderer.GameObject;
     }

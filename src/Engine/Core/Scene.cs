@@ -460,65 +460,6 @@ public sealed class Scene
         }
         return null;
     }
-
-    // ---- Contacts ----------------------------------------------------------------------------------
-
-    internal enum ContactEvent
-    {
-        TriggerEnter,
-        TriggerStay,
-        TriggerExit,
-        CollisionEnter,
-        CollisionStay,
-        CollisionExit,
-    }
-
-    /// <summary>Raises a contact callback on every running behaviour of <paramref name="go"/> that listens for contacts.</summary>
-    internal void DispatchTrigger(GameObject go, Collider other, ContactEvent kind)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.Traits.Contacts) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEvent.TriggerEnter: b.RaiseTriggerEnter(other); break;
-                    case ContactEvent.TriggerStay: b.RaiseTriggerStay(other); break;
-                    default: b.RaiseTriggerExit(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                ReportException(b, kind.ToString(), e);
-            }
-            if (!go.IsAlive) return;
-        }
-    }
-
-    internal void DispatchCollision(GameObject go, Collision collision, ContactEvent kind)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.Traits.Contacts) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEvent.CollisionEnter: b.RaiseCollisionEnter(collision); break;
-                    case ContactEvent.CollisionStay: b.RaiseCollisionStay(collision); break;
-                    default: b.RaiseCollisionExit(collision); break;
-                }
-            }
-            catch (Exception e)
-            {
-                ReportException(b, kind.ToString(), e);
-            }
-            if (!go.IsAlive) return;
-        }
-    }
 }
 
 /// <summary>A component callback threw while the scene was set to rethrow.</summary>

@@ -10,8 +10,8 @@ namespace Nestwing.Engine;
 /// One running world: its objects, its clock, random source, logs, store and subsystems.
 /// <see cref="Step"/> is the frame, in this order: posted work from other threads, first-frame steps,
 /// fixed steps (fixed updates, physics, contact callbacks), first-frame steps of what they created,
-/// updates, routines, tweens, after-movement updates, UI layout and events, drawing, and at the end the
-/// removal of what was destroyed during the frame.
+/// updates, routines, tweens, after-movement updates (the cameras among them), the updates of what faces the
+/// camera, UI layout and events, drawing, and at the end the removal of what was destroyed during the frame.
 /// </summary>
 public sealed class Scene
 {
@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly BehaviourList _updates = new();
     private readonly BehaviourList _fixedUpdates = new();
     private readonly BehaviourList _lateUpdates = new();
+    private readonly BehaviourList _postLateUpdates = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -106,6 +107,7 @@ public sealed class Scene
         Routines.Update();
         Tweens.Update(deltaTime);
         RunUpdates(_lateUpdates, static b => b.RaiseLateUpdate(), "LateUpdate");
+        RunUpdates(_postLateUpdates, static b => b.RaisePostLateUpdate(), "PostLateUpdate");
         Ui.Update();
         Renderer?.Render(this);
         FlushDestroyed();
@@ -163,7 +165,8 @@ public sealed class Scene
         }
         if (ReferenceEquals(list, _updates)) list.Compact(static (b, s) => b.UpdateSlot = s);
         else if (ReferenceEquals(list, _fixedUpdates)) list.Compact(static (b, s) => b.FixedSlot = s);
-        else list.Compact(static (b, s) => b.LateSlot = s);
+        else if (ReferenceEquals(list, _lateUpdates)) list.Compact(static (b, s) => b.LateSlot = s);
+        else list.Compact(static (b, s) => b.PostLateSlot = s);
     }
 
     internal void Invoke(Behaviour b, Action<Behaviour> call, string name)
@@ -212,6 +215,7 @@ public sealed class Scene
         if (b.Traits.Update && !b.IsUpdatePaused) _updates.Add(b, ref b.UpdateSlot);
         if (b.Traits.FixedUpdate) _fixedUpdates.Add(b, ref b.FixedSlot);
         if (b.Traits.LateUpdate) _lateUpdates.Add(b, ref b.LateSlot);
+        if (b.Traits.PostLateUpdate) _postLateUpdates.Add(b, ref b.PostLateSlot);
         if (!b.HasStarted && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -231,6 +235,7 @@ public sealed class Scene
         _updates.Remove(ref b.UpdateSlot);
         _fixedUpdates.Remove(ref b.FixedSlot);
         _lateUpdates.Remove(ref b.LateSlot);
+        _postLateUpdates.Remove(ref b.PostLateSlot);
     }
 
     // ---- Hierarchy ---------------------------------------------------------------------------------

@@ -79,6 +79,8 @@ public class BabyStackTests
     public void AnObstacleCutsTheTouchedBabyAndThoseBehindItOutKeepingOrScatteringThem(string kind, int touched, int[] caught, int[] scattered)
     {
         var f = Player();
+        // Well off to the side, so that the scatter's absolute x cannot pass for an offset from where a baby stood.
+        f.Character.LocalPosition = new Vector3(6f, 0, 0);
         var babies = f.StackBabies(3);
         var before = babies.Select(b => b.Transform.Position).ToArray();
         var at = before[touched] + new Vector3(0, 0, 0.6f);
@@ -115,6 +117,28 @@ public class BabyStackTests
                 Assert.True(Vector3.Distance(before[i], now) < 1e-3f, $"baby {i} still trails at {now}");
             }
         }
+
+        // A kept baby is not knocked loose as well: it ends on its catcher's target.
+        f.StepSeconds(0.5f);
+        foreach (int i in caught) Assert.True(babies[i].Transform.LocalPosition.Length() < 1e-3f, $"baby {i} at {babies[i].Transform.LocalPosition} from its target");
+    }
+
+    [Fact]
+    public void ABabyMeetingAnObstacleMidBounceEndsTheBounceAtOnce()
+    {
+        var f = Player();
+        // Without the scale follow nothing but the bounce itself could bring the baby back to size.
+        f.Stack.followScale = false;
+        var baby = f.AddBaby(new Vector3(6, 0, 10));
+        f.StackController.AddStackElement(baby);
+        f.Step();
+        Assert.True(baby.Transform.LocalScale.X > 1.05f, "the bounce has begun");
+
+        Pieces.Obstacle<OverheadTrap>(LevelManager.CurrentLevel!.Transform, baby.Transform.Position, Vector3.One);
+        f.Step(2);
+
+        Assert.Equal(0, f.Stack.Count);
+        Assert.Equal(Vector3.One, baby.Transform.LocalScale);
     }
 
     public static TheoryData<string, string> SameStep => new()

@@ -8,25 +8,25 @@ namespace Nestwing.Game.Tests.Core;
 
 public sealed class SettingsLoaderTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "nestwing-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
     private readonly Log _log = new();
     private readonly MemoryLogSink _lines = new();
 
     public SettingsLoaderTests()
     {
-        Directory.CreateDirectory(Path.Combine(_root, "settings"));
+        Directory.CreateDirectory(_folder.File("settings"));
         _log.AddSink(_lines);
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private static string ShippedContent([CallerFilePath] string here = "")
         => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "content"));
 
     private ContentLibrary With(string file, string json)
     {
-        File.WriteAllText(Path.Combine(_root, "settings", file), json);
-        return new ContentLibrary(_root, _log);
+        File.WriteAllText(_folder.File(Path.Combine("settings", file)), json);
+        return new ContentLibrary(_folder.Path, _log);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public sealed class SettingsLoaderTests : IDisposable
     [Fact]
     public void MissingFilesAreReportedAndTheDefaultsUsed()
     {
-        var content = new ContentLibrary(_root, _log);
+        var content = new ContentLibrary(_folder.Path, _log);
         Assert.Equal(8f, SettingsLoader.LoadPlayerSettings(content).DefaultSpeed);
         Assert.Single(SettingsLoader.LoadGameSettings(content, new Scene()).BabyMaterials);
         Assert.Equal(2, _lines.Errors.Count);

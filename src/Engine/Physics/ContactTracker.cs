@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Nestwing.Engine.Physics;
 
@@ -34,6 +35,7 @@ internal sealed class ContactTracker
 
     /// <summary>A pair whose bounds overlap. When both stood still since the last sweep, the pair touches now
     /// exactly when it touched then. True when the contact pushed a body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Consider(in SweepEntry a, in SweepEntry b, bool bothStill)
     {
         bool trigger = a.IsTrigger || b.IsTrigger;

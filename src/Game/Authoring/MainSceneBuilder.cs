@@ -42,7 +42,7 @@ public static class MainSceneBuilder
             Stack = player.Stack.Transform,
             FinishLinePassed = finishLinePassed,
             CharacterTag = PlayerRigBuilder.CharacterTag,
-            CoinSound = GameSounds.Coin(),
+            CoinSound = GameSounds.CoinPickup(),
         };
         var levels = new List<Level>(setup.Levels.Count);
         foreach (var file in setup.Levels) levels.Add(LevelTemplateBuilder.Build(file, looks, targets));
@@ -103,7 +103,7 @@ public static class MainSceneBuilder
         var template = scene.CreateTemplate("Coin Icon", new RectTransform());
         var rect = (RectTransform)template.Transform;
         rect.SizeDelta = new System.Numerics.Vector2(90f, 90f);
-        UiFactory.AddImage(rect, Color.White, SpriteLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
+        UiFactory.AddImage(rect, Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
         return template.AddComponent<CoinUI>();
     }
 }

@@ -40,7 +40,7 @@ public static class ScreenBuilder
         game.levelCountText = UiKit.Text(bar, "Level", UiFactory.Center, Vector2.Zero, new Vector2(300f, 100f), "Level 1", 62f, UiPalette.Ink, bold: true);
         var coins = UiFactory.CreateRect(game.Transform, "Coin Pill", UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0f, -60f), new Vector2(300f, 120f), UiFactory.TopCenter);
         UiKit.Panel(coins, UiPalette.Panel, 60f);
-        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(20f, 0f), new Vector2(90f, 90f), Color.White, sprites.Icon(UiIcon.Coin)).RaycastTarget = false;
+        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(20f, 0f), new Vector2(90f, 90f), Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin)).RaycastTarget = false;
         game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(170f, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
         BuildCoinFlier(game.Transform, coins);
 
@@ -54,7 +54,7 @@ public static class ScreenBuilder
         UiKit.Panel(card, UiPalette.Panel, 70f);
         UiKit.Text(card, "Title", UiFactory.Center, new Vector2(0f, 140f), new Vector2(800f, 150f), "LEVEL COMPLETE!", 96f, UiPalette.Go, bold: true);
         UiKit.Text(card, "Sub", UiFactory.Center, new Vector2(0f, 20f), new Vector2(800f, 100f), "Every baby is on its way home", 50f, UiPalette.SoftInk);
-        completed.bonusText = BuildBonusRow(card, sprites);
+        completed.bonusText = BuildBonusRow(card, IconLibrary.Of(scene));
         completed.GameObject.SetActive(false);
 
         var failed = UiFactory.CreateStretched(c, "Level Failed").GameObject.AddComponent<LevelFailedUI>();
@@ -92,11 +92,11 @@ public static class ScreenBuilder
 
     /// <summary>The win's bonus on the level-completed card: a coin and "+73".</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private static Label BuildBonusRow(RectTransform card, SpriteLibrary sprites)
+    private static Label BuildBonusRow(RectTransform card, IconLibrary icons)
     {
         var row = UiFactory.CreateRect(card, "Bonus", UiFactory.Center, new Vector2(0f, -130f), new Vector2(420f, 130f));
         UiKit.Panel(row, UiPalette.Dim.WithAlpha(0.08f), 55f);
-        UiFactory.CreateImage(row, "Coin", UiFactory.MiddleLeft, new Vector2(30f, 0f), new Vector2(100f, 100f), Color.White, sprites.Icon(UiIcon.Coin)).RaycastTarget = false;
+        UiFactory.CreateImage(row, "Coin", UiFactory.MiddleLeft, new Vector2(30f, 0f), new Vector2(100f, 100f), Color.White, icons.Icon(UiIcon.Coin)).RaycastTarget = false;
         var label = UiKit.Text(row, "Amount", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(240f, 120f), "", 90f, UiPalette.Ink, bold: true, TextAnchor.MiddleCenter);
         return label;
     }

@@ -5,14 +5,16 @@ using Nestwing;
 using Nestwing.Engine;
 using Nestwing.Engine.Audio;
 using Nestwing.Engine.Physics;
+using Nestwing.Engine.Rendering;
 using ZemboGames.Authoring.Looks;
 
 namespace ZemboGames.Authoring.Levels;
 
 /// <summary>
 /// Builds what pays on the track. A coin is a group: the pick-up (the <see cref="Coin"/> with its volume and its
-/// spinning look), which goes dark when collected, and beside it the <see cref="CoinPop"/> that plays where it
-/// stood. A rewarded door is its looks with a volume across its opening and the <see cref="RewardedDoor"/>.
+/// look, which the level's <see cref="CoinSpinner"/> turns), which goes dark when collected, and beside it the
+/// <see cref="CoinPop"/> that plays where it stood. A rewarded door is its looks with a volume across its
+/// opening and the <see cref="RewardedDoor"/>.
 /// </summary>
 public static class EconomyWiring
 {
@@ -23,8 +25,9 @@ public static class EconomyWiring
     /// <summary>Turn between neighbouring coins of a row, so that a line of them spins as a wave.</summary>
     public const float SpinPhaseStep = 24f;
 
+    /// <summary>A coin group; <paramref name="look"/> is what spins (its turn set for its place in the row).</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    public static GameObject BuildCoin(LookLibrary looks, Transform parent, string name, int indexInRow, AudioClip? sound)
+    public static GameObject BuildCoin(LookLibrary looks, Transform parent, string name, int indexInRow, AudioClip? sound, out Transform look)
     {
         ArgumentNullException.ThrowIfNull(looks);
         var scene = looks.Scene;
@@ -35,19 +38,17 @@ public static class EconomyWiring
         volume.IsTrigger = true;
         volume.Radius = CoinRadius;
         volume.Center = new Vector3(0f, PropBuilder.CoinHeight, 0f);
-        var look = PropBuilder.Coin(looks, pickup.Transform, "Look");
-        look.Transform.LocalRotation = MathUtil.Euler(0f, indexInRow * SpinPhaseStep % 360f, 0f);
-        var spin = look.AddComponent<Rotator>();
-        spin.axis = Vector3.UnitY;
-        spin.degreesPerSecond = CoinSpinDegreesPerSecond;
+        look = PropBuilder.Coin(looks, pickup.Transform, "Look").Transform;
+        look.LocalRotation = MathUtil.Euler(0f, indexInRow * SpinPhaseStep % 360f, 0f);
         var coin = pickup.AddComponent<Coin>();
 
-        var popObject = new GameObject(scene, "Pop", root.Transform);
-        var pop = popObject.AddComponent<CoinPop>();
-        var popLook = PropBuilder.Coin(looks, popObject.Transform, "Look");
+        // The sparkle bursts from the pop's own object, which stands at the coin's middle.
+        var pop = PropBuilder.CoinSparkle(root.Transform, "Pop").GameObject.AddComponent<CoinPop>();
+        var popLook = PropBuilder.Coin(looks, pop.Transform, "Look");
+        popLook.Transform.LocalPosition = new Vector3(0f, -PropBuilder.CoinHeight, 0f);
         popLook.SetActive(false);
         pop.visual = popLook.Transform;
-        pop.sparkle = PropBuilder.CoinSparkle(popObject.Transform, "Sparkle");
+        pop.sparkle = pop.GetComponent<ParticleEffect>();
         pop.sound = sound;
         coin.pop = pop;
         return root;

@@ -134,16 +134,21 @@ public static class LevelTemplateBuilder
     private static void BuildCoins(LevelFile file, LookLibrary looks, Transform root, Spline spline, LevelTargets targets)
     {
         var group = new GameObject(root.Scene, "Coins", root).Transform;
+        var spinning = new List<Transform>();
         int n = 0;
         foreach (var row in file.Coins)
         {
             for (int k = 0; k < row.Count; k++)
             {
                 var frame = TrackFrame.At(spline, row.AlongAt(k), row.OffsetAt(k));
-                var coin = EconomyWiring.BuildCoin(looks, group, "Coin " + (++n).ToString(CultureInfo.InvariantCulture), k, targets.CoinSound);
+                var coin = EconomyWiring.BuildCoin(looks, group, "Coin " + (++n).ToString(CultureInfo.InvariantCulture), k, targets.CoinSound, out var look);
                 coin.Transform.SetPositionAndRotation(frame.Position, frame.Rotation);
+                spinning.Add(look);
             }
         }
+        var spinner = group.GameObject.AddComponent<Nestwing.CoinSpinner>();
+        spinner.looks = spinning.ToArray();
+        spinner.degreesPerSecond = EconomyWiring.CoinSpinDegreesPerSecond;
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]

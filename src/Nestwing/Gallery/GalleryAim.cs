@@ -19,9 +19,14 @@ public sealed class GalleryAim : Behaviour
     private const float SweepRadius = 6f;
     private const float SweepPeriod = 8f;
 
+    /// <summary>From the barrel's middle to the ball in its mouth.</summary>
+    private const float MuzzleDistance = 0.55f;
+
+    private Vector3 _aim = Vector3.UnitY;
+
     public TrajectoryDrawer? Drawer { get; set; }
 
-    /// <summary>Where the ball leaves from.</summary>
+    /// <summary>The ball, kept in the barrel's mouth; where the throw starts.</summary>
     public Transform? Launch { get; set; }
 
     /// <summary>Turned to point along the throw.</summary>
@@ -33,6 +38,8 @@ public sealed class GalleryAim : Behaviour
     protected override void Update()
     {
         if (Drawer is null || Launch is null) return;
+        // The ball sits where last frame's aim put the barrel's mouth; a frame's turn moves it too little to matter.
+        if (Barrel is not null) Launch.Position = Barrel.Position + _aim * MuzzleDistance;
         var start = Launch.Position;
         var home = Transform.Position;
         if (!TryPointerOnGround(home.Y, out var target) || Flat(target - home).Length() > LongestThrow * 1.5f)
@@ -56,7 +63,8 @@ public sealed class GalleryAim : Behaviour
         Drawer.UpdateTrajectory(velocity * Mass / Scene.Time.FixedDeltaTime, Mass, start);
 
         if (Marker is not null) Marker.Position = new Vector3(start.X + reach.X, home.Y + 0.01f, start.Z + reach.Z);
-        if (Barrel is not null) Barrel.Rotation = Tilt(Vector3.Normalize(velocity));
+        _aim = Vector3.Normalize(velocity);
+        if (Barrel is not null) Barrel.Rotation = Tilt(_aim);
     }
 
     private bool TryPointerOnGround(float groundY, out Vector3 point)

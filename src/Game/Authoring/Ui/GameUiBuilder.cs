@@ -44,7 +44,7 @@ public static class GameUiBuilder
         var game = ui.gameUI ?? throw new ArgumentException("UIManager.gameUI is not set.", nameof(targets));
         var completed = ui.levelCompletedUI ?? throw new ArgumentException("UIManager.levelCompletedUI is not set.", nameof(targets));
         var failed = ui.levelFailedUI ?? throw new ArgumentException("UIManager.levelFailedUI is not set.", nameof(targets));
-        var icons = SpriteLibrary.Of(root.Scene);
+        var icons = IconLibrary.Of(root.Scene);
 
         var audio = BuildAudioManager(root);
         var haptic = new GameObject(root.Scene, "HapticManager", root).AddComponent<HapticManager>();
@@ -140,7 +140,7 @@ public static class GameUiBuilder
             holder.GameObject.AddComponent<RectMask>();
             game.settingsHolder = holder;
         }
-        var icons = SpriteLibrary.Of(holder.Scene);
+        var icons = IconLibrary.Of(holder.Scene);
         var gear = UiKit.RoundButton(holder, "Settings", UiFactory.TopCenter, new Vector2(0f, -75f), 124f, UiPalette.Accent, icons.Icon(UiIcon.Settings), Color.White, 22f)
             .GameObject.AddComponent<SettingsButton>();
         var sound = Switch(holder, "Sound", icons.Icon(UiIcon.Sound), -200f).AddComponent<SoundButton>();

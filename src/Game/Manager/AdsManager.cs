@@ -46,9 +46,6 @@ public class AdsManager : MonoSingleton<AdsManager>
 
     public bool IsRewardedAdLoaded => _rewardedAd is { IsLoaded: true };
 
-    /// <summary>Whether a full-screen advert holds the game's time now.</summary>
-    public bool IsHoldingGame => _holdingFor is not null;
-
     private IAnalytics Analytics => _analytics ??= Scene.Analytics();
 
     protected override void Start()

@@ -1,0 +1,8 @@
+namespace Nestwing.Reports;
+
+internal static class ReportFonts
+{
+    public static void Apply()
+    {
+    }
+}

@@ -281,7 +281,7 @@ public static class GameLauncher
                 continue;
             }
             bad++;
-            foreach (var p in problems) output.WriteLine($"error {file}: {p}");
+            foreach (var p in problems) output.WriteLine("error " + LevelLoader.Describe(file, p));
         }
         output.WriteLine(bad == 0 ? $"{results.Count} level files, all playable." : $"{bad} of {results.Count} level files have problems.");
         return bad == 0 ? 0 : 1;

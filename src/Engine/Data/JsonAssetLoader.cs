@@ -127,6 +127,32 @@ public sealed class JsonAssetLoader
     }
 
     /// <summary>
+    /// The line of each problem's field in the file at <paramref name="path"/>, for problems found after loading
+    /// (on a level's built track, say); formatted and bounded as <see cref="LoadFile{T}"/> reports its own.
+    /// </summary>
+    public IReadOnlyList<string> LocateInFile(string path, string displayPath, IReadOnlyList<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        JsonFieldIndex? fields = null;
+        try
+        {
+            if (new FileInfo(path).Length <= MaxFileBytes)
+            {
+                ReadOnlySpan<byte> json = File.ReadAllBytes(path);
+                if (json.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
+                fields = JsonFieldIndex.Build(json, ReaderOptions);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // The file changed under us; the problems are still worth reporting without their lines.
+        }
+        var located = new List<string>(problems.Count);
+        foreach (var problem in problems) located.Add(fields is null ? $"{displayPath}: {problem}" : Locate(problem, fields, displayPath));
+        return Bounded(located, displayPath);
+    }
+
+    /// <summary>
     /// Puts the line of the field a problem names in front of it: a problem that starts with <c>field "PATH"</c>
     /// is reported at PATH's line (or its nearest enclosing entry's, when the file leaves the field out).
     /// </summary>

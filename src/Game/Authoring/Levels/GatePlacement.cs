@@ -26,6 +26,6 @@ public sealed class GatePlacement
         problems.Along(field + ".at", At);
         problems.OnTrack(field + ".x", X, trackWidth * 0.5f);
         problems.Range(field + ".width", Width, LevelLimits.MinGateWidth, trackWidth, "at most the track's width");
-        problems.OneOf(field + ".value", Value, LevelFile.AllowedValues(Kind), $"a {Kind} gate");
+        problems.OneOf(field + ".value", Value, LevelFile.AllowedValues(Kind), $"{Kind} gates");
     }
 }

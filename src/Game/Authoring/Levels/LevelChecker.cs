@@ -36,7 +36,7 @@ public static class LevelChecker
         }
         if (length > LevelLimits.MaxTrackLength)
         {
-            problems.Add("points", $"the track is {LevelProblems.N(length)} long; it may be at most {LevelProblems.N(LevelLimits.MaxTrackLength)}");
+            problems.Add("points", $"the curve through the points is {LevelProblems.N(length)} long; a track may be at most {LevelProblems.N(LevelLimits.MaxTrackLength)}");
             return [.. problems.Items];
         }
         if (file.Finish is not { } finish) return [.. problems.Items];

@@ -101,7 +101,7 @@ public sealed class LevelFile : DataAsset, IValidatable
         }
         // The curve through the points is at least as long as the straight lines between them.
         if (chords > LevelLimits.MaxTrackLength)
-            problems.Add("points", $"the track is at least {LevelProblems.N(chords)} long; it may be at most {LevelProblems.N(LevelLimits.MaxTrackLength)}");
+            problems.Add("points", $"the straight lines between the points add up to {LevelProblems.N(chords)}; a track may be at most {LevelProblems.N(LevelLimits.MaxTrackLength)} long");
     }
 
     /// <summary>Bounds the list, then gives every entry that is there its own checks; past the bound the entries are not looked at.</summary>

@@ -6,8 +6,8 @@ using Nestwing.Engine.Rendering;
 namespace ZemboGames.Authoring.Looks;
 
 /// <summary>
-/// The game's icon, drawn in code like every other look: a baby in a cap peeking out of a woven nest, a white
-/// wing sweeping over it, on a rounded square of evening sky. The window shows it, and the desktop package
+/// The game's icon, drawn in code like every other look: a baby in a cap peeking out of a woven nest, a pair of
+/// white wings spread behind it, on a rounded square of evening sky. The window shows it, and the desktop package
 /// ships it as a PNG.
 /// </summary>
 public static class GameIcon
@@ -53,9 +53,12 @@ public static class GameIcon
 
         var c = Lerp(SkyTop, SkyBottom, Math.Clamp((p.Y - 20f) / 220f, 0f, 1f));
 
-        // The wing first, so the nest and the baby sit in front of its lower feathers.
-        c = Over(c, WingShade, Cover(WingShape(p + new Vector2(-4f, 5f)), pixel));
-        c = Over(c, Wing, Cover(WingShape(p), pixel));
+        // The wings first, so the baby and the nest sit in front of them.
+        var mirrored = new Vector2(256f - p.X, p.Y);
+        float wings = MathF.Min(WingShape(p), WingShape(mirrored));
+        float wingsShadow = MathF.Min(WingShape(p + new Vector2(-3f, -4f)), WingShape(mirrored + new Vector2(-3f, -4f)));
+        c = Over(c, WingShade, Cover(wingsShadow, pixel));
+        c = Over(c, Wing, Cover(wings, pixel));
 
         // The baby's head, its cap and face.
         var head = new Vector2(128f, 128f);
@@ -70,32 +73,33 @@ public static class GameIcon
         float smile = MathF.Abs(Vector2.Distance(p, new Vector2(128f, 140f)) - 14f) - 2.6f;
         c = Over(c, Eye, Cover(MathF.Max(smile, 146f - p.Y), pixel));
 
-        // The nest: a bowl across the lower half, woven with darker strands.
-        var nestCentre = new Vector2(128f, 170f);
-        var q = (p - nestCentre) / new Vector2(92f, 48f);
-        float bowl = (q.Length() - 1f) * 48f;
-        bowl = MathF.Max(bowl, nestCentre.Y - 8f - p.Y);
-        float nestCover = Cover(bowl, pixel);
+        // The nest: a deep bowl across the lower half, woven with darker strands, and its thick rim.
+        var nestCentre = new Vector2(128f, 168f);
+        var q = (p - nestCentre) / new Vector2(100f, 58f);
+        float bowl = MathF.Max((q.Length() - 1f) * 58f, 166f - p.Y);
         float weave = 0.5f + 0.5f * MathF.Sin((p.X * 0.9f + p.Y * 1.6f) * 0.22f) * MathF.Sin((p.X * 0.9f - p.Y * 1.6f) * 0.22f);
-        c = Over(c, Lerp(NestLight, NestDark, weave * 0.8f), nestCover);
-        var rq = (p - new Vector2(128f, 162f)) / new Vector2(94f, 20f);
-        float rim = MathF.Abs((rq.Length() - 1f) * 20f) - 5f;
-        c = Over(c, NestDark, 0.9f * Cover(MathF.Max(rim, 160f - p.Y), pixel));
+        c = Over(c, Lerp(NestLight, NestDark, weave * 0.8f), Cover(bowl, pixel));
+        var rq = (p - new Vector2(128f, 166f)) / new Vector2(102f, 14f);
+        float rim = (rq.Length() - 1f) * 14f;
+        float rimWeave = 0.5f + 0.5f * MathF.Sin(p.X * 0.35f + p.Y * 0.9f);
+        c = Over(c, Lerp(NestLight, NestDark, 0.35f + 0.4f * rimWeave), Cover(MathF.Max(rim, 164f - p.Y), pixel));
 
         return new Color(c.R, c.G, c.B, tileCover);
     }
 
-    /// <summary>Three feathers fanned out to the upper right of the nest.</summary>
+    /// <summary>The right wing: three feathers fanned out from behind the baby's shoulder; the left one is its mirror.</summary>
     private static float WingShape(Vector2 p)
     {
         float d = float.MaxValue;
         for (int i = 0; i < 3; i++)
         {
-            float angle = -0.55f - i * 0.32f;
-            var centre = new Vector2(150f, 120f) + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (52f + i * 6f);
+            float angle = -0.45f - i * 0.36f;
+            float length = 42f - i * 6f;
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var centre = new Vector2(156f, 140f) + direction * (length + 4f);
             var local = Rotate(p - centre, -angle);
-            var e = local / new Vector2(64f - i * 8f, 17f);
-            d = MathF.Min(d, (e.Length() - 1f) * 17f);
+            var e = local / new Vector2(length, 14f - i * 1.5f);
+            d = MathF.Min(d, (e.Length() - 1f) * 12f);
         }
         return d;
     }

@@ -154,21 +154,21 @@ public static class AnalyticsReport
     private static void Legend(Plot plot, params (string Text, ScottPlot.Color Color)[] items)
     {
         foreach (var (text, color) in items) plot.Legend.ManualItems.Add(new LegendItem { LabelText = text, FillColor = color });
-        plot.Legend.Alignment = Alignment.UpperRight;
-        plot.ShowLegend();
+        // Beside the plot, where it never covers a bar.
+        plot.ShowLegend(Edge.Right);
     }
 
-    /// <summary>A count axis: whole numbers only, from 0, with room above the bars for the legend.</summary>
+    /// <summary>A count axis: whole numbers only, from 0.</summary>
     private static void Counts(Plot plot)
     {
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
-        plot.Axes.Margins(bottom: 0, top: 0.3);
+        plot.Axes.Margins(bottom: 0, top: 0.1);
     }
 
     private static Plot NewPlot(string x, string y)
     {
-        ReportFonts.Apply();
         var plot = new Plot();
+        ReportFonts.Apply(plot);
         if (x.Length > 0) plot.XLabel(x);
         plot.YLabel(y);
         plot.Axes.Left.Label.FontSize = 15;

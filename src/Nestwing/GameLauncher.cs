@@ -81,7 +81,7 @@ public static class GameLauncher
             SimulatedClock = options.Headless,
         });
         if (main is null) return CannotStartExitCode;
-        if (dataDir is null) NoticeBuilder.Show(main.Canvas, "Progress is not saved: the data folder cannot be used.\nSee the log, or start with --data-dir DIR.");
+        if (dataDir is null) NoticeBuilder.Show(main.Canvas, "Progress is not saved: the data folder is unusable.\nSee the log, or start with --data-dir DIR.");
         var bot = options.Autoplay ? new AutoPlayer(main) : null;
         var meter = new RunMeter();
 

@@ -38,7 +38,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return "it cannot be created: " + Excerpt.Of(e.Message);
+            return "it cannot be created (" + Reason(e, folder) + ")";
         }
 
         // Permissions, a read-only mount and kernel folders such as /proc all refuse here, whoever runs the game.
@@ -54,7 +54,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return "it cannot be written to: " + Excerpt.Of(e.Message);
+            return "it cannot be written to (" + Reason(e, probe) + ")";
         }
         finally
         {
@@ -78,6 +78,16 @@ public static class DataFolder
         var folder = Locate(dataDirOption, environment);
         if (Prepare(folder) is { } problem) throw new IOException(Describe(folder, problem));
         return folder;
+    }
+
+    /// <summary>What the system said, without the path the message already names.</summary>
+    private static string Reason(Exception e, string path)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        // Kernel folders such as /proc answer a new file with "not found".
+        if (e is FileNotFoundException or DirectoryNotFoundException) return "the system takes no new files there";
+        var text = e.Message.Replace("'" + path + "'", "", StringComparison.Ordinal).Replace(path, "", StringComparison.Ordinal);
+        return Excerpt.Of(text.Trim(' ', '.', ':', ','));
     }
 
     /// <summary>The one line that tells a player which folder is unusable and why.</summary>

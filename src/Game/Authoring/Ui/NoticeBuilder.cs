@@ -17,9 +17,10 @@ public static class NoticeBuilder
     public static Label Show(Canvas canvas, string text)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var strip = UiFactory.CreateRect(canvas.Transform, ObjectName, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -150f), new Vector2(-60f, 150f), new Vector2(0.5f, 1f));
+        // Under the level and coin badges and clear of the settings button at the right.
+        var strip = UiFactory.CreateRect(canvas.Transform, ObjectName, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-100f, -205f), new Vector2(-260f, 120f), new Vector2(0.5f, 1f));
         UiKit.Panel(strip, UiPalette.DebugBackdrop, 28f);
-        var label = UiKit.Text(strip, "Text", UiFactory.Center, Vector2.Zero, new Vector2(960f, 130f), text, 34f, Color.White);
+        var label = UiKit.Text(strip, "Text", UiFactory.Center, Vector2.Zero, new Vector2(790f, 110f), text, 30f, Color.White);
         return label;
     }
 }

@@ -103,4 +103,19 @@ public class CommandLineTests
         Assert.Equal("@" + file, options!.DataDir);
         Assert.Null(options.Levels);
     }
+
+    [Fact]
+    public void AFaultOfTheGamesOwnIsToldInOneLineWithItsDetailsInTheDataFolder()
+    {
+        using var folder = new TempFolder();
+        using var error = new StringWriter();
+
+        int code = CommandLineParser.Run(["--data-dir", folder.Path], _ => throw new InvalidOperationException("the stack fell over"), TextWriter.Null, error);
+
+        Assert.Equal(CrashReport.ExitCode, code);
+        var line = Assert.Single(error.ToString().TrimEnd().Split(Environment.NewLine));
+        Assert.StartsWith("[error] The game stopped on a fault of its own: the stack fell over (details in ", line, StringComparison.Ordinal);
+        var crash = Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "logs"), "crash-*.log"));
+        Assert.Contains("   at ", File.ReadAllText(crash), StringComparison.Ordinal);
+    }
 }

@@ -14,16 +14,20 @@ public sealed class ProgressLine
 
     private readonly TextWriter _output;
     private readonly int _asked;
-    private readonly long _start = Stopwatch.GetTimestamp();
+    private readonly Func<long> _now;
+    private readonly long _start;
     private long _lastWrite;
     private int _lastWon = -1;
     private int _width;
 
-    public ProgressLine(TextWriter output, int asked)
+    /// <param name="now">Reads the wall clock in <see cref="Stopwatch"/> ticks; the stopwatch when null.</param>
+    public ProgressLine(TextWriter output, int asked, Func<long>? now = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         _output = output;
         _asked = asked;
+        _now = now ?? Stopwatch.GetTimestamp;
+        _start = _now();
         _lastWrite = _start;
     }
 
@@ -33,7 +37,7 @@ public sealed class ProgressLine
     /// <summary>Rewrites the line when the count moved and a moment has passed since the last rewrite.</summary>
     public void Update(int won)
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = _now();
         if (won == _lastWon || Stopwatch.GetElapsedTime(_lastWrite, now) < Interval) return;
         _lastWrite = now;
         _lastWon = won;

@@ -38,7 +38,14 @@ public static class CommandLineParser
             error.WriteLine("Run with --help to see every option.");
             return UsageExitCode;
         }
-        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        try
+        {
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return CrashReport.Report(e, result.GetResult("--data-dir")?.Tokens is [{ } token, ..] ? token.Value : null, error);
+        }
     }
 
     /// <summary>The root command and, for each option that takes a value, the form it accepts.</summary>

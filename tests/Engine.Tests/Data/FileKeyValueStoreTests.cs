@@ -173,4 +173,11 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
     }
+
+    [Fact]
+    public void TheFolderOfARenamedFileCanBeFlushedToDisk()
+    {
+        Assert.True(DirectorySync.TryFlush(_folder.Path));
+        Assert.False(DirectorySync.TryFlush(_folder.File("missing")));
+    }
 }

@@ -21,9 +21,17 @@ public static class Excerpt
         ArgumentOutOfRangeException.ThrowIfLessThan(maxLength, 8);
         var sb = new StringBuilder(Math.Min(text.Length, maxLength) + 24);
         int i = 0;
-        for (; i < text.Length && sb.Length < maxLength; i++)
+        while (i < text.Length && sb.Length < maxLength)
         {
             char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                // A pair is one character: kept whole, or left out whole when it does not fit.
+                if (sb.Length + 2 > maxLength) break;
+                sb.Append(c).Append(text[i + 1]);
+                i += 2;
+                continue;
+            }
             switch (c)
             {
                 case '\n': sb.Append("\\n"); break;
@@ -31,11 +39,10 @@ public static class Excerpt
                 case '\t': sb.Append("\\t"); break;
                 default:
                     if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
-                    else if (char.IsHighSurrogate(c) && i + 1 < text.Length && sb.Length + 2 <= maxLength) sb.Append(c).Append(text[++i]);
-                    else if (char.IsSurrogate(c)) sb.Append('?');
-                    else sb.Append(c);
+                    else sb.Append(char.IsSurrogate(c) ? '?' : c);
                     break;
             }
+            i++;
         }
         if (i < text.Length) sb.Append("... (").Append(text.Length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)).Append(" characters)");
         return sb.ToString();

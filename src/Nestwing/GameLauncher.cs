@@ -81,7 +81,13 @@ public static class GameLauncher
             SimulatedClock = options.Headless,
         });
         if (main is null) return CannotStartExitCode;
-        if (dataDir is null) NoticeBuilder.Show(main.Canvas, "Progress is not saved: the data folder is unusable.\nSee the log, or start with --data-dir DIR.");
+        if (main.LevelCount == 0)
+        {
+            // Reported level by level on the error log already; a headless run has nothing to do.
+            if (options.Headless) return CannotStartExitCode;
+            NoticeBuilder.Show(main.Canvas, "No level could be loaded.\nSee the log, or check them with --validate.");
+        }
+        else if (dataDir is null) NoticeBuilder.Show(main.Canvas, "Progress is not saved: the data folder is unusable.\nSee the log, or start with --data-dir DIR.");
         var bot = options.Autoplay ? new AutoPlayer(main) : null;
         var meter = new RunMeter();
 

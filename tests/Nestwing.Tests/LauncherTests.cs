@@ -144,6 +144,19 @@ public sealed class LauncherTests : IDisposable
         Assert.EndsWith("1 of 2 level files have problems." + Environment.NewLine, output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AHeadlessRunWithNoPlayableLevelStopsWithTheReasonsAndANonZeroCode()
+    {
+        var content = Content();
+        File.WriteAllText(Path.Combine(content, "levels", "01-first.json"), "{ \"points\": [] }");
+
+        var (code, _, error) = Run(OneLevel() with { ContentDir = content });
+
+        Assert.Equal(GameLauncher.CannotStartExitCode, code);
+        Assert.Contains("content/levels/01-first.json line 1: field \"finish\": missing; it must be given", error, StringComparison.Ordinal);
+        Assert.Contains("no playable level was found", error, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("missing", "is not a folder")]
     [InlineData("empty", "has no levels/ folder")]

@@ -48,7 +48,7 @@ public static class DataFolder
             using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
                 stream.WriteByte(1);
-                stream.Flush(flushToDisk: true);
+                stream.Flush();
             }
             return null;
         }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Unicode;
@@ -40,7 +41,6 @@ public sealed class JsonAssetLoader
             AllowTrailingCommas = true,
             IncludeFields = true,
             WriteIndented = true,
-            RespectNullableAnnotations = true,
         };
         Options.Converters.Add(new JsonStringEnumConverter());
         Options.Converters.Add(new Vector2JsonConverter());
@@ -100,6 +100,8 @@ public sealed class JsonAssetLoader
                 return new AssetLoadResult<T>(null, Bounded(twice, displayPath));
             }
 
+            if (NullsWhereNoneBelong(typeof(T), fields, displayPath) is { Count: > 0 } nulls) return new AssetLoadResult<T>(null, Bounded(nulls, displayPath));
+
             T? asset;
             try
             {
@@ -124,6 +126,28 @@ public sealed class JsonAssetLoader
             }
             return new AssetLoadResult<T>(asset, []);
         }
+    }
+
+    /// <summary>
+    /// A null given for a field whose type does not take one (a list, an object, a text not declared nullable).
+    /// Checked only where the file holds a null, so the nullability of every member is not read at every load.
+    /// </summary>
+    private static List<string>? NullsWhereNoneBelong(Type root, JsonFieldIndex fields, string displayPath)
+    {
+        List<string>? problems = null;
+        NullabilityInfoContext? nullability = null;
+        foreach (var (field, line) in fields.NullFields)
+        {
+            var segments = JsonPathSegments.Parse("$." + field);
+            var member = segments is null ? null : JsonPathSegments.ResolveMember(root, segments);
+            var type = member switch { PropertyInfo p => p.PropertyType, FieldInfo f => f.FieldType, _ => null };
+            if (type is null || type.IsValueType) continue;
+            nullability ??= new NullabilityInfoContext();
+            var state = member is PropertyInfo property ? nullability.Create(property).WriteState : nullability.Create((FieldInfo)member!).WriteState;
+            if (state == NullabilityState.Nullable) continue;
+            (problems ??= new()).Add($"{displayPath} line {line}: field {Excerpt.Quoted(field)}: expected {Expected(type)}, found null");
+        }
+        return problems;
     }
 
     /// <summary>
@@ -193,11 +217,6 @@ public sealed class JsonAssetLoader
         }
         if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
             return $"{where}: not a field of this file (misspelt?)";
-        if (message.Contains("doesn't allow setting null values", StringComparison.Ordinal) && segments is not null
-            && JsonPathSegments.ResolveType(root, segments) is { } nullTarget)
-        {
-            return $"{where}: expected {Expected(nullTarget)}, found null";
-        }
         if (segments is null) return $"{displayPath} line {Line(e)}: {Excerpt.Of(StripLocation(message))}";
 
         var target = JsonPathSegments.ResolveType(root, segments);

@@ -12,6 +12,7 @@ internal sealed class JsonFieldIndex
 {
     private readonly Dictionary<string, int> _lines = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<(string Field, int Line)> _duplicates = new();
+    private readonly List<(string Field, int Line)> _nulls = new();
 
     private sealed class Frame(string path, bool isArray)
     {
@@ -24,6 +25,9 @@ internal sealed class JsonFieldIndex
 
     /// <summary>Fields that appear twice in one object, with the line of the second; the serializer would silently keep the last.</summary>
     public IReadOnlyList<(string Field, int Line)> Duplicates => _duplicates;
+
+    /// <summary>Fields of an object that hold null, with their lines (entries of a list that are null are not among them).</summary>
+    public IReadOnlyList<(string Field, int Line)> NullFields => _nulls;
 
     /// <summary>Indexes <paramref name="json"/>, which must already be known to be well-formed JSON.</summary>
     public static JsonFieldIndex Build(ReadOnlySpan<byte> json, JsonReaderOptions options)
@@ -54,8 +58,12 @@ internal sealed class JsonFieldIndex
                     stack.Pop();
                     break;
                 default:
-                    ValuePath(parent, index, lines.LineAt(reader.TokenStartIndex));
+                {
+                    int line = lines.LineAt(reader.TokenStartIndex);
+                    var path = ValuePath(parent, index, line);
+                    if (reader.TokenType == JsonTokenType.Null && parent is { IsArray: false }) index._nulls.Add((path, line));
                     break;
+                }
             }
         }
         return index;

@@ -24,6 +24,7 @@ public class LevelValidationTests
     {
         // The shape of the file.
         { "babies", "null", "babies", "expected a list, found null" },
+        { "title", "null", "title", "expected a string, found null" },
         { "obstacles[0].kind", null, "obstacles[0].kind", "missing; it must be given" },
         { "points", null, "points", "missing; it must be given" },
         { "bonus", "3", "bonus", "not a field of this file" },

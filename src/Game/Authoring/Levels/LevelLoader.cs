@@ -32,7 +32,7 @@ public static class LevelLoader
             foreach (var p in file.Problems) scene.Log.Error(Describe(file.File, p));
             scene.Log.Error($"{file.File}: the level is skipped");
         }
-        if (levels.Count == 0) scene.Log.Error($"{ContentLibrary.ContentFolderName}/{Folder}: no playable level was found");
+        if (levels.Count == 0) scene.Log.Error($"{content.Display(Path.Combine(content.ContentRoot, Folder))}: no playable level was found");
         return levels;
     }
 

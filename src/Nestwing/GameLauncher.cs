@@ -160,17 +160,8 @@ public static class GameLauncher
 
         var setup = GameSetup.Load(content, scene);
         if (launch.StartLevel is { } start) scene.Store.SetInt(PrefsManager.LevelIndexKey, StartIndex(start, setup.Levels.Count));
-        var ads = setup.Ads;
-        if (launch.AdsMode is { } word && AdsSettings.TryParseMode(word, out var mode)) ads = ads with { Mode = mode };
-        setup = new GameSetup
-        {
-            GameSettings = setup.GameSettings,
-            PlayerSettings = setup.PlayerSettings,
-            Ads = ads,
-            Attribution = setup.Attribution,
-            Levels = setup.Levels,
-        };
-        SimulatedAdNetwork.Install(scene, ads, launch.Seed);
+        if (launch.AdsMode is { } word && AdsSettings.TryParseMode(word, out var mode)) setup = setup with { Ads = setup.Ads with { Mode = mode } };
+        SimulatedAdNetwork.Install(scene, setup.Ads, launch.Seed);
         if (dataDir is null)
         {
             scene.SetService<IAnalytics>(new RecordingAnalytics());

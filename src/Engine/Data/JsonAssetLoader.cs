@@ -54,19 +54,26 @@ public sealed class JsonAssetLoader
     /// <summary>Loads the file at <paramref name="path"/>; <paramref name="displayPath"/> names it in messages.</summary>
     public AssetLoadResult<T> LoadFile<T>(string path, string displayPath) where T : class
     {
-        byte[] bytes;
+        if (ReadBounded<T>(path, displayPath, out var bytes) is { } failed) return failed;
+        return Parse<T>(bytes, displayPath, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>The file's bytes, or (as the result) why they cannot be had: unreadable, or larger than a content file may be.</summary>
+    private static AssetLoadResult<T>? ReadBounded<T>(string path, string displayPath, out byte[] bytes) where T : class
+    {
+        bytes = [];
         try
         {
             long size = new FileInfo(path).Length;
             if (size > MaxFileBytes)
                 return AssetLoadResult<T>.Fail($"{displayPath}: the file holds {size:N0} bytes; a content file may hold at most {MaxFileBytes:N0}");
             bytes = File.ReadAllBytes(path);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return AssetLoadResult<T>.Fail($"{displayPath}: cannot be read: {Excerpt.Of(e.Message)}");
         }
-        return Parse<T>(bytes, displayPath, Path.GetFileNameWithoutExtension(path));
     }
 
     /// <summary>Reads an asset from JSON text held in memory; <paramref name="name"/> becomes a <see cref="DataAsset"/>'s name.</summary>
@@ -201,6 +208,51 @@ public sealed class JsonAssetLoader
         return kept;
     }
 
+    /// <summary>Loads the file at <paramref name="path"/> field by field: see <see cref="ParseFields{T}"/>.</summary>
+    public AssetLoadResult<T> LoadFieldsFile<T>(string path, string displayPath) where T : class, new()
+    {
+        if (ReadBounded<T>(path, displayPath, out var bytes) is { } failed) return failed;
+        return ParseFields<T>(bytes, displayPath, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>
+    /// Reads an asset one field at a time, for settings where one bad value should not cost the others: a field
+    /// that cannot be read keeps its built-in value, and the asset's own checks are reported without throwing it
+    /// away. The result has an asset whenever the text is a JSON object; its errors name each field at fault.
+    /// </summary>
+    public AssetLoadResult<T> ParseFields<T>(ReadOnlySpan<byte> json, string displayPath, string name) where T : class, new()
+    {
+        if (json.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
+        if (FirstInvalidUtf8(json) is { } bad)
+            return AssetLoadResult<T>.Fail($"{displayPath} line {LineOf(json, bad)}: not UTF-8 text (byte 0x{json[bad]:X2}); save the file as UTF-8");
+        var bytes = json.ToArray();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            return AssetLoadResult<T>.Fail($"{displayPath} line {Line(e)}: not valid JSON: {Excerpt.Of(StripLocation(e.Message))}");
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return AssetLoadResult<T>.Fail($"{displayPath}: holds {Quote(root)}, expected an object");
+            var fields = JsonFieldIndex.Build(bytes, ReaderOptions);
+            var problems = new List<string>();
+            // Read field by field, a field given twice is read twice and the last one stays; it is said so.
+            foreach (var (field, line) in fields.Duplicates) problems.Add($"{displayPath} line {line}: field {Excerpt.Quoted(field)} is given twice; the last one is used");
+            var fieldProblems = new List<string>();
+            var asset = (T)JsonFieldReader.Read(typeof(T), root, Options, fieldProblems);
+            if (asset is DataAsset dataAsset) dataAsset.Name = name;
+            if (asset is IValidatable validatable) fieldProblems.AddRange(validatable.Validate());
+            foreach (var problem in fieldProblems) problems.Add(Locate(problem, fields, displayPath));
+            return new AssetLoadResult<T>(asset, Bounded(problems, displayPath));
+        }
+    }
+
     private static string DescribeMismatch(Type root, JsonException e, JsonElement document, JsonFieldIndex fields, string displayPath)
     {
         var segments = JsonPathSegments.Parse(e.Path);
@@ -259,7 +311,7 @@ public sealed class JsonAssetLoader
         return "an object";
     }
 
-    private static string Quote(JsonElement value) => value.ValueKind switch
+    internal static string Quote(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",

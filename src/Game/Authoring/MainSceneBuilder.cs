@@ -62,12 +62,12 @@ public static class MainSceneBuilder
         var pooler = managers.AddComponent<ObjectPooler>();
         pooler.pools.Add(new ObjectPooler.Pool(CoinPoolTag, CoinTemplate(scene), CoinPoolSize));
         managers.AddComponent<AdsManager>().adsSettings = setup.Ads;
-        managers.AddComponent<Logger>();
+        var logger = managers.AddComponent<Logger>();
         var ui = managers.AddComponent<UIManager>();
         MainSceneParts.AddGameplay(managers, player);
 
         ScreenBuilder.Build(root, ui);
-        GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug });
+        GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug, Logger = logger });
 
         scene.Instantiate(template);
         var uiManager = scene.FindComponent<UIManager>()!;
@@ -101,7 +101,7 @@ public static class MainSceneBuilder
         var template = scene.CreateTemplate("Coin Icon", new RectTransform());
         var rect = (RectTransform)template.Transform;
         rect.SizeDelta = new System.Numerics.Vector2(90f, 90f);
-        UiFactory.AddImage(rect, Color.White, SpriteLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
+        UiFactory.AddImage(rect, Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
         return template.AddComponent<CoinUI>();
     }
 }

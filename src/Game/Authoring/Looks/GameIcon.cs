@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
+using Nestwing.Engine.UI;
 
 namespace ZemboGames.Authoring.Looks;
 
@@ -47,7 +48,7 @@ public static class GameIcon
 
     private static Color Shade(Vector2 p, float pixel)
     {
-        float tile = RoundBox(p - new Vector2(128f, 128f), new Vector2(120f, 120f), 44f);
+        float tile = SignedDistance.RoundBox(p - new Vector2(128f, 128f), new Vector2(120f, 120f), 44f);
         float tileCover = Cover(tile, pixel);
         if (tileCover <= 0f) return new Color(0f, 0f, 0f, 0f);
 
@@ -108,12 +109,6 @@ public static class GameIcon
     {
         float c = MathF.Cos(angle), s = MathF.Sin(angle);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
-    }
-
-    private static float RoundBox(Vector2 p, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(radius, radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
     /// <summary>How much of a pixel <paramref name="pixel"/> units wide lies inside a shape at signed distance <paramref name="distance"/>.</summary>

@@ -248,6 +248,18 @@ public sealed class ContentLibraryTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ReadFieldByFieldAFieldGivenTwiceIsReportedWithItsLineAndTheLastOneIsUsed()
+    {
+        Directory.CreateDirectory(_folder.File("content/levels"));
+        File.WriteAllBytes(_folder.File("content/levels/09-twice.json"), [0xEF, 0xBB, 0xBF, .. "{\n  \"length\": 2,\n  \"Length\": 5\n}"u8]);
+
+        var track = Library().LoadFields<TrackAsset>("levels/09-twice");
+
+        Assert.Equal(5f, track!.Length);
+        Assert.Equal(["content/levels/09-twice.json line 3: field \"Length\" is given twice; the last one is used"], _lines.Errors);
+    }
+
     [Theory]
     [InlineData(null, "file not found")]
     [InlineData("[1, 2]", "holds a list, expected an object")]

@@ -114,24 +114,31 @@ public sealed class LauncherTests : IDisposable
         Assert.All(error.TrimEnd().Split(Environment.NewLine), l => Assert.InRange(l.Length, 1, 300));
     }
 
-    public static TheoryData<string, string, string, string> LevelMistakes => new()
+    private const string Track = "[[0, 0, 0], [0, 0, 300]]";
+    private const string Storks = "[ { \"count\": 5 } ]";
+
+    /// <summary>The mistakes a level designer makes most, each one in a file of its own: name, track, obstacle, gate, finish line and storks, and what is said.</summary>
+    public static TheoryData<string, string, string, string, string, string, string> LevelMistakes => new()
     {
-        { "obstacle-off-the-track", """{ "kind": "Cradle", "at": 50, "x": 9 }""", "", "line 4: field \"obstacles[0].x\": expected -4 to 4 (on the track), found 9" },
-        { "gate-with-an-unknown-item", "", """{ "kind": "Item", "value": "Crown", "at": 50 }""", "line 5: field \"gates[0].value\": expected one of Hair, Hat, Bottle, Diaper, Clothes for Item gates, found \"Crown\"" },
-        { "obstacle-without-a-kind", """{ "at": 50 }""", "", "line 4: field \"obstacles[0].kind\": missing; it must be given" },
+        { "obstacle-off-the-track", Track, """{ "kind": "Cradle", "at": 50, "x": 9 }""", "", "200", Storks, "line 4: field \"obstacles[0].x\": expected -4 to 4 (on the track), found 9" },
+        { "gate-with-an-unknown-item", Track, "", """{ "kind": "Item", "value": "Crown", "at": 50 }""", "200", Storks, "line 5: field \"gates[0].value\": expected one of Hair, Hat, Bottle, Diaper, Clothes for Item gates, found \"Crown\"" },
+        { "track-of-one-point", "[[0, 0, 0]]", "", "", "200", Storks, "line 2: field \"points\": expected at least 2 control points, found 1" },
+        { "finish-before-the-start", Track, "", "", "-20", Storks, "line 6: field \"finish.at\": expected more than 0 and at most 5000, found -20" },
+        { "storks-in-each-other", Track, "", "", "200", "[ { \"count\": 5 }, { \"offset\": 9, \"count\": 5 } ]", "line 6: field \"finish.storks[1]\": a stork of this row stands in one of finish.storks[0]" },
+        { "obstacle-without-a-kind", Track, """{ "at": 50 }""", "", "200", Storks, "line 4: field \"obstacles[0].kind\": missing; it must be given" },
     };
 
     [Theory]
     [MemberData(nameof(LevelMistakes))]
-    public void TheValidatorNamesFileLineAndFieldAndExitsWithOne(string name, string obstacle, string gate, string problem)
+    public void TheValidatorNamesFileLineAndFieldAndExitsWithOne(string name, string points, string obstacle, string gate, string finish, string storks, string problem)
     {
         var json = $$"""
             {
-              "points": [[0, 0, 0], [0, 0, 300]],
+              "points": {{points}},
               "babies": [ { "at": 20 } ],
               "obstacles": [ {{obstacle}} ],
               "gates": [ {{gate}} ],
-              "finish": { "at": 200, "storks": [ { "count": 5 } ] }
+              "finish": { "at": {{finish}}, "storks": {{storks}} }
             }
             """;
         var content = Content(("02-" + name, json));

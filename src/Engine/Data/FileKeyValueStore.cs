@@ -10,8 +10,9 @@ namespace Nestwing.Engine.Data;
 /// which saves the latest values through a temporary file that is flushed to the disk and then renamed over the
 /// old one, so a crash at any moment leaves either the old or a newer file, never a broken one. The caller never
 /// waits for the disk (a frame that picks up a coin does not stall on it); changes that come faster than the
-/// disk are saved together. <see cref="Flush"/> waits until everything set so far is on the disk, and disposing
-/// the store flushes it: the launcher does so at exit. A corrupt file is kept aside as a dated backup and the
+/// disk are saved together; the folder is flushed after the rename, so a power cut too leaves the old or a newer
+/// file. <see cref="Flush"/> waits until everything set so far is on the disk, and disposing the store flushes
+/// it: the launcher does so at exit. A byte-order mark at the start is read past. A corrupt file is kept aside as a dated backup and the
 /// store starts empty; a disk that refuses the write is reported once and the values live on in memory. A number
 /// that is not a 32-bit integer (12.5, 1e20) is not corruption: it is kept as written, offered through
 /// <see cref="TryGetNumber"/> for its owner to make sense of, until an integer replaces it.
@@ -23,12 +24,16 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     private const string TempMarker = ".tmp-";
 
+    /// <summary>Far more than any player's progress takes (a few hundred keys); a bigger file is damage, not progress.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (double Value, string Raw)> _otherNumbers = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly TimeProvider _clock;
     private readonly string _tempPath;
+    private readonly string _folder;
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
     private Utf8JsonWriter? _json;
     private readonly Writer _writer;
@@ -51,6 +56,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         _clock = clock ?? TimeProvider.System;
         // One name per store, so that a save (the coin balance changes often) makes no new strings.
         _tempPath = FilePath + TempMarker + Guid.NewGuid().ToString("N")[..12];
+        _folder = Path.GetDirectoryName(FilePath)!;
         _writer = new Writer(this);
         RemoveLeftoverTempFiles();
         Load();
@@ -145,12 +151,18 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             if (!File.Exists(FilePath)) return;
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+            {
+                SetAside($"the file holds {size:N0} bytes, far more than saved progress takes");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept aside like a corrupt file, so that the first save does not replace what could not be read.
-            SetAside($"cannot be read: {e.Message}");
+            SetAside($"cannot be read: {Excerpt.Of(e.Message)}");
             return;
         }
 
@@ -165,15 +177,18 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
     private static string? Parse(byte[] bytes, Dictionary<string, int> into, Dictionary<string, (double, string)> otherNumbers)
     {
-        if (bytes.Length == 0) return "the file is empty";
+        // Editors on some systems save UTF-8 with a byte-order mark; it is not part of the JSON.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
+        if (json.Length == 0) return "the file is empty";
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(json);
         }
         catch (JsonException e)
         {
-            return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {StripLocation(e.Message)}";
+            return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {Excerpt.Of(StripLocation(e.Message))}";
         }
         using (doc)
         {
@@ -183,7 +198,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             {
                 if (property.Value.ValueKind != JsonValueKind.Number)
                 {
-                    return $"key \"{property.Name}\" holds {DescribeValue(property.Value)}, expected an integer";
+                    return $"key {Excerpt.Quoted(property.Name)} holds {DescribeValue(property.Value)}, expected an integer";
                 }
                 if (property.Value.TryGetInt32(out int value)) into[property.Name] = value;
                 else otherNumbers[property.Name] = (AsDouble(property.Value), property.Value.GetRawText());
@@ -204,9 +219,11 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"The saved settings {FilePath} are corrupt ({problem}) and could not be kept aside ({e.Message}); started from defaults.");
+            _log.Error($"The saved settings {FilePath} are corrupt ({problem}) and could not be kept aside ({Excerpt.Of(e.Message)}); started from defaults.");
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static string StripLocation(string message)
     {
@@ -234,7 +251,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     private static string DescribeValue(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.Number or JsonValueKind.String => value.GetRawText(),
+        JsonValueKind.Number or JsonValueKind.String => Excerpt.Of(value.GetRawText()),
         _ => Describe(value.ValueKind),
     };
 
@@ -295,6 +312,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                 RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, FilePath, overwrite: true);
+            DirectorySync.TryFlush(_folder);
             if (_writeFailing)
             {
                 _writeFailing = false;
@@ -306,7 +324,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             TryDelete(temp);
             if (_writeFailing) return;
             _writeFailing = true;
-            _log.Error($"Cannot save settings to {FilePath}: {e.Message}. Changes are kept only until the game closes.");
+            _log.Error($"Cannot save settings to {FilePath}: {Excerpt.Of(e.Message)}. Changes are kept only until the game closes.");
         }
     }
 

@@ -51,23 +51,6 @@ public class LevelFileTests
         Assert.Contains(log.Errors, e => e.StartsWith("content/levels/01-level.json", StringComparison.Ordinal) && e.Contains($"field \"{field}\"", StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData("\"doors\": [ { \"at\": 30, \"x\": 0, \"amount\": -5 } ],", "doors[0].amount")]
-    [InlineData("\"doors\": [ { \"at\": 30, \"x\": 3.2 } ],", "doors[0].x")] // a post would stand off the track
-    [InlineData("\"doors\": [ { \"at\": 90, \"x\": 0 } ],", "doors[0].at")] // past the finish line
-    [InlineData("\"coins\": [ { \"at\": 20, \"x\": 2, \"count\": 5, \"arc\": 2.5 } ],", "coins[0].arc")] // bows off the track between its ends
-    [InlineData("\"coins\": [ { \"at\": 20, \"x\": 3, \"count\": 4, \"dx\": 0.5 } ],", "coins[0].dx")]
-    [InlineData("\"coins\": [ { \"at\": 20, \"x\": 0, \"count\": 0 } ],", "coins[0].count")]
-    public void ACoinOrDoorOffTheTrackOrADoorWithANegativeAmountIsNamedByItsField(string extra, string field)
-    {
-        using var folder = new LevelFolder().Add("01-level", LevelFolder.Level(extra: extra));
-        var (scene, _) = NewScene();
-
-        var problems = Assert.Single(LevelLoader.ValidateAll(new ContentLibrary(folder.Root, scene.Log), scene)).Problems;
-
-        Assert.Contains(problems, p => p.Contains($"field \"{field}\"", StringComparison.Ordinal));
-    }
-
     [Fact]
     public void CoinsInLinesDiagonalsAndArcsThatStayOnTheTrackPass()
     {

@@ -10,6 +10,7 @@ namespace ZemboGames.Authoring.Levels;
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class CoinRow
 {
+    [JsonRequired]
     public float At { get; set; }
 
     public float X { get; set; }
@@ -31,5 +32,26 @@ public sealed class CoinRow
     {
         float bow = Count > 1 ? MathF.Sin(MathF.PI * k / (Count - 1)) : 1f;
         return X + k * Dx + Arc * bow;
+    }
+
+    internal void Check(LevelProblems problems, string field, float half)
+    {
+        int before = problems.Count;
+        problems.Row(field, At, X, Count, Spacing, Dx, half);
+        if (Arc == 0f) return;
+        if (!float.IsFinite(Arc))
+        {
+            problems.Add(field + ".arc", $"expected a number, found {LevelProblems.N(Arc)}");
+            return;
+        }
+        // An arc can leave the track between its ends, so every coin of a bowed row is looked at.
+        if (problems.Count > before) return;
+        for (int k = 0; k < Count; k++)
+        {
+            float x = OffsetAt(k);
+            if (MathF.Abs(x) <= half) continue;
+            problems.Add(field + ".arc", $"coin {k + 1} of the row leaves the track (its x is {LevelProblems.N(x)}, the edge is at {LevelProblems.N(half)})");
+            return;
+        }
     }
 }

@@ -46,6 +46,9 @@ public static class DesktopHost
         scene.SetService<IAudioOutput>(audio);
         var previousRenderer = scene.Renderer;
         scene.Renderer = renderer;
+        // Pictures drawn off screen (the shop's items) need the window's graphics, so they are offered while it is open.
+        var textureRenderer = new RaylibTextureRenderer(scene.Log);
+        scene.SetService<ITextureRenderer>(textureRenderer);
         int targetFps = -1;
         long frames = 0;
         try
@@ -88,6 +91,8 @@ public static class DesktopHost
         {
             scene.Renderer = previousRenderer;
             renderer.Dispose();
+            scene.RemoveService<ITextureRenderer>();
+            textureRenderer.Dispose();
             if (previousAudio is not null) scene.SetService(previousAudio);
             audio.Dispose();
             Raylib.CloseWindow();

@@ -1,4 +1,5 @@
 using ZemboGames.Authoring.Levels;
+using ZemboGames.Authoring.Shop;
 using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using Nestwing.Services.Ads;
@@ -8,7 +9,7 @@ using ZemboGames.Settings;
 namespace ZemboGames.Authoring;
 
 /// <summary>
-/// Everything authored that the main scene is built from: the settings assets, the service settings and the levels.
+/// Everything authored that the main scene is built from: the settings assets, the service settings, the levels and the shop's items.
 /// A record, so that a caller changes one part of a loaded setup with <c>with</c> and keeps the rest.
 /// </summary>
 public sealed record GameSetup
@@ -23,6 +24,9 @@ public sealed record GameSetup
 
     /// <summary>The playable levels in play order.</summary>
     public required IReadOnlyList<LevelFile> Levels { get; init; }
+
+    /// <summary>The shop's items; the game's own default items when none are given.</summary>
+    public ItemContent Items { get; init; } = ItemContent.BuiltIn;
 
     /// <summary>Start every level as soon as it is loaded, without the play button.</summary>
     public bool StartLevelAuto { get; init; }
@@ -42,6 +46,7 @@ public sealed record GameSetup
             Ads = AdsSettings.Load(content),
             Attribution = AttributionSettings.Load(content),
             Levels = LevelLoader.Load(content, scene),
+            Items = ItemContentLoader.Load(content, scene.Log),
         };
     }
 }

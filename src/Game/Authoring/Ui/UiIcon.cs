@@ -11,4 +11,12 @@ public enum UiIcon
     Hand,
     Tick,
     Close,
+    Shop,
+    Lock,
+    Shirt,
+    Comb,
+    Face,
+    Landscape,
+    ChevronLeft,
+    ChevronRight,
 }

@@ -16,6 +16,9 @@ public static class ItemContentLoader
 {
     public const string ResourcesFolder = "Resources";
 
+    /// <summary>The folder under <see cref="ResourcesFolder"/> that holds the four kinds' folders.</summary>
+    public const string ItemsFolder = "UnlockableItemData";
+
     /// <summary>The prefix of the game's own keys in the store; no item may take a name that begins with it.</summary>
     public const string ReservedKeyPrefix = "com.zembogames.";
 
@@ -25,7 +28,15 @@ public static class ItemContentLoader
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static ItemContent Load(ContentLibrary content, Log log)
     {
+        ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(log);
+        var root = Path.Combine(content.ContentRoot, ResourcesFolder, ItemsFolder);
+        if (!Directory.Exists(root))
+        {
+            // A content folder made for its levels alone: the game keeps its own default items, said once.
+            log.Error($"{content.Display(root)}: folder not found; the shop has only the game's own default items");
+            return ItemContent.BuiltIn;
+        }
         var items = new List<ItemEntry>();
         var fallbacks = new List<ItemEntry>();
         var checkedFiles = CheckAll(content);

@@ -71,6 +71,7 @@ public static class MainSceneBuilder
 
         scene.Instantiate(template);
         var uiManager = scene.FindComponent<UIManager>()!;
+        scene.FindComponent<LevelCompletedSummary>()!.finish = player.Root.GetComponentInChildren<Nestwing.FinishController>(includeInactive: true);
         var canvas = uiManager.GetComponentInParent<Canvas>() ?? FindScreenCanvas(scene, uiManager);
         return new MainScene
         {

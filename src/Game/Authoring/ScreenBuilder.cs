@@ -48,10 +48,18 @@ public static class ScreenBuilder
 
         var completed = UiFactory.CreateStretched(c, "Level Completed").GameObject.AddComponent<LevelCompletedUI>();
         UiKit.Cover(completed.Transform, "Dim", UiPalette.Dim.WithAlpha(0.35f));
-        var card = UiFactory.CreateRect(completed.Transform, "Card", UiFactory.Center, new Vector2(0f, 330f), new Vector2(860f, 380f));
+        var card = UiFactory.CreateRect(completed.Transform, "Card", UiFactory.Center, new Vector2(0f, 330f), new Vector2(860f, 470f));
         UiKit.Panel(card, UiPalette.Panel, 70f);
-        UiKit.Text(card, "Title", UiFactory.Center, new Vector2(0f, 70f), new Vector2(800f, 150f), "LEVEL COMPLETE!", 96f, UiPalette.Go, bold: true);
-        UiKit.Text(card, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "Every baby is on its way home", 50f, UiPalette.SoftInk);
+        UiKit.Text(card, "Title", UiFactory.Center, new Vector2(0f, 130f), new Vector2(800f, 150f), "LEVEL COMPLETE!", 96f, UiPalette.Go, bold: true);
+        var summary = completed.GameObject.AddComponent<LevelCompletedSummary>();
+        summary.deliveredText = UiKit.Text(card, "Delivered", UiFactory.Center, new Vector2(0f, 10f), new Vector2(800f, 90f), "", 52f, UiPalette.Ink, bold: true);
+        // The bonus coins: the coin economy fills and shows this row when it pays the win.
+        var bonus = UiFactory.CreateRect(card, "Bonus", UiFactory.Center, new Vector2(0f, -115f), new Vector2(420f, 110f));
+        UiKit.Panel(bonus, UiPalette.Gold.WithAlpha(0.25f), 55f);
+        UiFactory.CreateImage(bonus, "Coin", UiFactory.MiddleLeft, new Vector2(70f, 0f), new Vector2(84f, 84f), Color.White, sprites.Icon(UiIcon.Coin)).RaycastTarget = false;
+        summary.bonusText = UiKit.Text(bonus, "Coins", UiFactory.MiddleLeft, new Vector2(250f, 0f), new Vector2(260f, 100f), "+0", 64f, UiPalette.Ink, bold: true);
+        summary.bonusRow = bonus.GameObject;
+        bonus.GameObject.SetActive(false);
         completed.GameObject.SetActive(false);
 
         var failed = UiFactory.CreateStretched(c, "Level Failed").GameObject.AddComponent<LevelFailedUI>();
@@ -59,7 +67,7 @@ public static class ScreenBuilder
         var failCard = UiFactory.CreateRect(failed.Transform, "Card", UiFactory.Center, new Vector2(0f, 330f), new Vector2(860f, 380f));
         UiKit.Panel(failCard, UiPalette.Panel, 70f);
         UiKit.Text(failCard, "Title", UiFactory.Center, new Vector2(0f, 70f), new Vector2(800f, 150f), "OOPS!", 110f, UiPalette.Retry, bold: true);
-        UiKit.Text(failCard, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "The babies need you, try again", 50f, UiPalette.SoftInk);
+        UiKit.Text(failCard, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "You reached the storks without a baby", 50f, UiPalette.SoftInk);
         failed.GameObject.SetActive(false);
 
         ui.homeUI = home;

@@ -42,7 +42,12 @@ public class StackableBaby : Stackable
 
         Transform.KillTweens(complete: true);
         bool caught = obstacle.CatchBaby(Transform);
-        if (caught && _collider.IsSet()) _collider.Enabled = false;
+        if (caught)
+        {
+            if (_collider.IsSet()) _collider.Enabled = false;
+            obstacle.GetComponent<CatchFeedback>()?.Play();
+            ObstacleBase.RaiseBabyCaught(obstacle, Transform);
+        }
 
         var lists = Scene.ClassState<RemovedLists>();
         var removed = lists.Rent();

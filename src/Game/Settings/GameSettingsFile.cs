@@ -11,6 +11,8 @@ internal sealed class GameSettingsFile : IValidatable
 
     public List<MaterialEntry> BabyMaterials { get; set; } = new();
 
+    public bool FailWithEmptyStack { get; set; } = true;
+
     public IEnumerable<string> Validate()
     {
         for (int i = 0; i < BabyMaterials.Count; i++)

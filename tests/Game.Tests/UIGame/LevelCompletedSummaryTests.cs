@@ -1,0 +1,35 @@
+using Nestwing.Game.Tests.Fixtures;
+using ZemboGames.Manager;
+using ZemboGames.UI;
+
+namespace Nestwing.Game.Tests.UIGame;
+
+public class LevelCompletedSummaryTests
+{
+    [Theory]
+    [InlineData(3, 0, "All 3 babies are on their way home!")]
+    [InlineData(3, 2, "3 of 5 babies delivered")]
+    [InlineData(1, 0, "Your baby is on its way home!")]
+    public void TheCompletedCardCountsTheBabiesTheStorksTookOutOfThoseOnTheTrack(int onTheLine, int aside, string expected)
+    {
+        var game = new ShippedGame([ShippedGame.StraightLevel(onTheLine, aside)]);
+        game.Tap(game.Main.PlayButton);
+        Assert.True(game.StepUntil(() => !GameManager.IsPlaying, 20f), "the level never stopped");
+
+        var completed = game.Main.UIManager.levelCompletedUI!;
+        Assert.True(game.Shows(completed));
+        var summary = completed.GetComponent<LevelCompletedSummary>()!;
+        Assert.Equal(expected, summary.deliveredText!.Text);
+        // Until the coin economy pays the win, the bonus row is not shown.
+        Assert.False(summary.bonusRow!.ActiveInHierarchy);
+        summary.ShowBonus(75);
+        Assert.True(summary.bonusRow.ActiveInHierarchy);
+        Assert.Equal("+75", summary.bonusText!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 4, "No baby delivered")]
+    [InlineData(1, 4, "1 of 4 babies delivered")]
+    public void TheDeliveredLineIsTrueAtTheEdges(int delivered, int inLevel, string expected)
+        => Assert.Equal(expected, LevelCompletedSummary.DeliveredLine(delivered, inLevel));
+}

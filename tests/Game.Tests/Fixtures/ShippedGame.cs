@@ -21,11 +21,12 @@ namespace Nestwing.Game.Tests.Fixtures;
 /// </summary>
 internal sealed class ShippedGame
 {
-    public ShippedGame(IReadOnlyList<LevelFile>? levels = null, int width = 540, int height = 960, int seed = 1)
+    public ShippedGame(IReadOnlyList<LevelFile>? levels = null, int width = 540, int height = 960, int seed = 1, int startLevel = 0)
     {
         Scene = new Scene(seed) { RethrowExceptions = true };
         Scene.Log.AddSink(Log);
         Scene.Screen.Resize(width, height);
+        if (startLevel > 0) Scene.Store.SetInt(PrefsManager.LevelIndexKey, startLevel);
         var content = new ContentLibrary(RepositoryContent.Root(), Scene.Log);
         var setup = GameSetup.Load(content, Scene);
         if (levels is not null)

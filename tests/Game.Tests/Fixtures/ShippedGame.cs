@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwing.Engine;
+using Nestwing.Engine.Audio;
 using Nestwing.Engine.Data;
 using Nestwing.Engine.UI;
 using Nestwing.Game.Tests.Levels;
@@ -44,6 +45,7 @@ internal sealed class ShippedGame
         Scene.SetService<IAnalytics>(Analytics);
         Scene.SetService<IAttribution>(Attribution);
         Scene.SetService<IHaptics>(Haptics);
+        Scene.SetService<IAudioOutput>(Audio);
         Main = MainSceneBuilder.Build(Scene, setup);
         Host = new HeadlessHost(Scene);
         Host.Step();
@@ -56,6 +58,7 @@ internal sealed class ShippedGame
     public RecordingAnalytics Analytics { get; } = new();
     public RecordingAttribution Attribution { get; } = new();
     public RecordingHaptics Haptics { get; } = new();
+    public RecordingAudioOutput Audio { get; } = new();
 
     public Transform Character => Main.Player.Character;
 

@@ -141,11 +141,16 @@ public static class GameUiBuilder
         var gear = UiKit.RoundButton(holder, "Settings", UiFactory.TopCenter, new Vector2(0f, -75f), 124f, UiPalette.Accent, icons.Icon(UiIcon.Settings), Color.White, 22f)
             .GameObject.AddComponent<SettingsButton>();
         var sound = Switch(holder, "Sound", icons.Icon(UiIcon.Sound), -200f).AddComponent<SoundButton>();
+        sound.onIcon = icons.Icon(UiIcon.Sound);
+        sound.offIcon = icons.Icon(UiIcon.SoundOff);
         var haptic = Switch(holder, "Vibration", icons.Icon(UiIcon.Vibration), -300f).AddComponent<HapticButton>();
+        haptic.onIcon = icons.Icon(UiIcon.Vibration);
+        haptic.offIcon = icons.Icon(UiIcon.VibrationOff);
         return (holder, gear, sound, haptic);
     }
 
-    /// <summary>A switch entry: the icon itself is the button's image, so the faded tint of "off" fades the icon.</summary>
+    /// <summary>A switch entry: the icon itself is the button's image, so the faded tint of "off" fades the icon
+    /// (and the button swaps in the struck-through icon).</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject Switch(RectTransform holder, string name, Sprite icon, float y)
     {

@@ -22,7 +22,7 @@ namespace Nestwing.Game.Tests.Fixtures;
 /// </summary>
 internal sealed class ShippedGame
 {
-    public ShippedGame(IReadOnlyList<LevelFile>? levels = null, int width = 540, int height = 960, int seed = 1, int startLevel = 0)
+    public ShippedGame(IReadOnlyList<LevelFile>? levels = null, int width = 540, int height = 960, int seed = 1, int startLevel = 0, bool recordSound = true)
     {
         Scene = new Scene(seed) { RethrowExceptions = true };
         Scene.Log.AddSink(Log);
@@ -45,7 +45,7 @@ internal sealed class ShippedGame
         Scene.SetService<IAnalytics>(Analytics);
         Scene.SetService<IAttribution>(Attribution);
         Scene.SetService<IHaptics>(Haptics);
-        Scene.SetService<IAudioOutput>(Audio);
+        if (recordSound) Scene.SetService<IAudioOutput>(Audio);
         Main = MainSceneBuilder.Build(Scene, setup);
         Host = new HeadlessHost(Scene);
         Host.Step();

@@ -80,9 +80,10 @@ public static class ObstacleWiring
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void AddCatchFeedback(LookLibrary looks, GameObject catcher, Transform? babyTarget)
     {
-        var at = babyTarget ?? catcher.Transform;
-        var hearts = new GameObject(catcher.Scene, "Hearts", at);
-        hearts.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.6f, 0f);
+        // Beside the baby target, not under it: the target has room made for exactly the babies it will hold.
+        var parent = babyTarget?.Parent ?? catcher.Transform;
+        var hearts = new GameObject(catcher.Scene, "Hearts", parent);
+        hearts.Transform.LocalPosition = (babyTarget?.LocalPosition ?? System.Numerics.Vector3.Zero) + new System.Numerics.Vector3(0f, 0.6f, 0f);
         var burst = hearts.AddComponent<ParticleEffect>();
         burst.PlayOnAwake = false;
         burst.Capacity = 24;

@@ -56,6 +56,7 @@ public static class GameUiBuilder
             UiPalette.Retry, UiPalette.RetryShadow, "RETRY", 96f).GameObject.AddComponent<RetryButton>();
 
         var settings = BuildSettingsPanel(game);
+        var counter = BuildBabyCounter(game);
         DrawAfter(game.Transform, home.Transform);
 
         var slide = TutorialBuilder.Slide(home.Transform);
@@ -89,6 +90,7 @@ public static class GameUiBuilder
             SoundButton = settings.Sound,
             HapticButton = settings.Haptic,
             SettingsHolder = settings.Holder,
+            BabyCounter = counter,
             RewardedAdPopup = popups.Rewarded,
             RewardedClaimButton = popups.RewardedClaim,
             RewardedCloseButton = popups.RewardedClose,
@@ -147,6 +149,35 @@ public static class GameUiBuilder
         haptic.onIcon = icons.Icon(UiIcon.Vibration);
         haptic.offIcon = icons.Icon(UiIcon.VibrationOff);
         return (holder, gear, sound, haptic);
+    }
+
+    /// <summary>
+    /// The bubble that rides over the character's head with the number of babies in the stack, the labels that
+    /// pop out of it and the red flash for babies lost; all of it drawn under the counters and buttons and
+    /// never catching the pointer. The player's objects are handed to it once the scene is live.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static BabyCounter BuildBabyCounter(GameUI game)
+    {
+        var holder = UiFactory.CreateStretched(game.Transform, "Baby Counter");
+        holder.SetSiblingIndex(0);
+        var flash = UiFactory.AddImage(UiFactory.CreateStretched(holder, "Loss Flash"), new Color(0.95f, 0.12f, 0.15f, 0f), null, raycastTarget: false);
+        var bubble = UiFactory.CreateRect(holder, "Bubble", UiFactory.BottomLeft, UiFactory.BottomLeft, Vector2.Zero, new Vector2(200f, 100f), UiFactory.BottomCenter);
+        UiKit.Panel(bubble, UiPalette.Panel, 50f);
+        UiFactory.CreateImage(bubble, "Baby", UiFactory.MiddleLeft, new Vector2(52f, 0f), new Vector2(78f, 78f), Color.White, SpriteLibrary.Of(game.Scene).Icon(UiIcon.Baby)).RaycastTarget = false;
+        var count = UiKit.Text(bubble, "Count", UiFactory.MiddleRight, new Vector2(-55f, 0f), new Vector2(100f, 90f), "0", 62f, UiPalette.Ink, bold: true);
+        var pops = new Label[4];
+        for (int i = 0; i < pops.Length; i++)
+            pops[i] = UiKit.Text(bubble, "Pop " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiFactory.TopCenter, new Vector2(0f, 40f), new Vector2(260f, 90f), "", 68f, UiPalette.Go, bold: true);
+
+        var counter = holder.GameObject.AddComponent<BabyCounter>();
+        counter.bubble = bubble;
+        counter.countText = count;
+        counter.pops = pops;
+        counter.flash = flash;
+        counter.canvas = game.GetComponentInParent<Canvas>();
+        counter.gainColor = UiPalette.Go;
+        return counter;
     }
 
     /// <summary>A switch entry: the icon itself is the button's image, so the faded tint of "off" fades the icon

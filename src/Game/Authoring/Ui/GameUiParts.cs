@@ -22,6 +22,7 @@ public sealed class GameUiParts
     public required SoundButton SoundButton { get; init; }
     public required HapticButton HapticButton { get; init; }
     public required RectTransform SettingsHolder { get; init; }
+    public required BabyCounter BabyCounter { get; init; }
 
     public required RewardedAdPopup RewardedAdPopup { get; init; }
     public required ClaimButton RewardedClaimButton { get; init; }

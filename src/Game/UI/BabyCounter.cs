@@ -12,7 +12,7 @@ namespace ZemboGames.UI;
 /// <summary>
 /// The number of babies in the player's stack, in a bubble over the character's head while a level is played.
 /// Babies joining pop a green "+N" out of it. Babies lost on the track (knocked loose, or kept by a cradle or
-/// the kindergarten) pop a red "−N", shake the bubble and the camera, and flash the screen red; at the finish
+/// the kindergarten) pop a red "–N", shake the bubble and the camera, and flash the screen red; at the finish
 /// the storks' deliveries only count it down. Everything is animated here, frame by frame, without tweens, so
 /// a busy stretch of track allocates nothing.
 /// </summary>
@@ -76,7 +76,7 @@ public class BabyCounter : Behaviour
             string n = i.ToString(CultureInfo.InvariantCulture);
             _numbers[i] = n;
             _gains[i] = "+" + n;
-            _losses[i] = "\u2212" + n;
+            _losses[i] = "\u2013" + n;
         }
         _popAge = new float[pops.Length];
         _popStart = new Vector2[pops.Length];
@@ -122,7 +122,7 @@ public class BabyCounter : Behaviour
         }
         // At the finish the storks take the babies home: the count goes down, nothing was lost.
         if (finish.IsSet() && finish.IsFinish) return;
-        Pop(Number(_losses, "\u2212", -change), lossColor);
+        Pop(Number(_losses, "\u2013", -change), lossColor);
         _shakeLeft = ShakeSeconds;
         _flashLeft = FlashSeconds;
         // Started and stopped here rather than as a timed shake, whose routine would allocate on every loss.

@@ -29,7 +29,7 @@ public class BabyCounterTests
         Assert.True(game.StepUntil(() => counter.ShownCount == 2, 4f), $"the counter shows {counter.ShownCount}");
         Assert.True(counter.IsFlashing);
         Assert.True(counter.flash!.Color.A > 0f);
-        Assert.Contains(counter.pops, p => p.GameObject.ActiveInHierarchy && p.Text == "\u22121");
+        Assert.Contains(counter.pops, p => p.GameObject.ActiveInHierarchy && p.Text == "\u20131");
         Assert.True(CameraManager.Instance.CurrentCamera!.GetComponent<NoiseStage>()!.AmplitudeGain > 0f, "the camera did not shake");
         game.StepSeconds(1f);
         Assert.False(counter.IsFlashing);
@@ -37,7 +37,7 @@ public class BabyCounterTests
         // The storks take the other two home: counted down, nothing flashes.
         Assert.True(game.StepUntil(() => counter.ShownCount < 2, 6f), $"the counter shows {counter.ShownCount}");
         Assert.False(counter.IsFlashing);
-        Assert.DoesNotContain(counter.pops, p => p.GameObject.ActiveInHierarchy && p.Text.StartsWith('\u2212'));
+        Assert.DoesNotContain(counter.pops, p => p.GameObject.ActiveInHierarchy && p.Text.StartsWith('\u2013'));
         Assert.True(game.StepUntil(() => !GameManager.IsPlaying, 6f));
         game.Step();
         Assert.False(counter.bubble.GameObject.ActiveInHierarchy);

@@ -164,8 +164,8 @@ public static class GameUiBuilder
         var flash = UiFactory.AddImage(UiFactory.CreateStretched(holder, "Loss Flash"), new Color(0.95f, 0.12f, 0.15f, 0f), null, raycastTarget: false);
         var bubble = UiFactory.CreateRect(holder, "Bubble", UiFactory.BottomLeft, UiFactory.BottomLeft, Vector2.Zero, new Vector2(200f, 100f), UiFactory.BottomCenter);
         UiKit.Panel(bubble, UiPalette.Panel, 50f);
-        UiFactory.CreateImage(bubble, "Baby", UiFactory.MiddleLeft, new Vector2(52f, 0f), new Vector2(78f, 78f), Color.White, SpriteLibrary.Of(game.Scene).Icon(UiIcon.Baby)).RaycastTarget = false;
-        var count = UiKit.Text(bubble, "Count", UiFactory.MiddleRight, new Vector2(-55f, 0f), new Vector2(100f, 90f), "0", 62f, UiPalette.Ink, bold: true);
+        UiFactory.CreateImage(bubble, "Baby", UiFactory.MiddleLeft, new Vector2(12f, 0f), new Vector2(78f, 78f), Color.White, SpriteLibrary.Of(game.Scene).Icon(UiIcon.Baby)).RaycastTarget = false;
+        var count = UiKit.Text(bubble, "Count", UiFactory.MiddleRight, new Vector2(-10f, 0f), new Vector2(100f, 90f), "0", 62f, UiPalette.Ink, bold: true);
         var pops = new Label[4];
         for (int i = 0; i < pops.Length; i++)
             pops[i] = UiKit.Text(bubble, "Pop " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiFactory.TopCenter, new Vector2(0f, 40f), new Vector2(260f, 90f), "", 68f, UiPalette.Go, bold: true);

@@ -59,7 +59,7 @@ internal static class OverlayBuilder
         coin.RaycastTarget = false;
         coin.PreserveAspect = true;
         UiKit.Text(card, "Name", UiFactory.Center, new Vector2(0f, -150f), new Vector2(680f, 90f), "Sample advert", 64f, Color.White, bold: true);
-        UiKit.Text(card, "Line", UiFactory.Center, new Vector2(0f, -240f), new Vector2(680f, 70f), "The game goes on when it ends.", 40f, Color.White.WithAlpha(0.85f));
+        UiKit.Text(card, "Line", UiFactory.Center, new Vector2(0f, -240f), new Vector2(680f, 70f), "The game waits until you close it.", 40f, Color.White.WithAlpha(0.85f));
         var countdown = UiKit.Text(fullRect, "Countdown", UiFactory.Center, new Vector2(0f, -340f), new Vector2(800f, 100f), "", 68f, Color.White, bold: true);
         const float progressWidth = 600f;
         var track = UiFactory.CreateRect(fullRect, "Progress", UiFactory.Center, new Vector2(0f, -430f), new Vector2(progressWidth, 24f));

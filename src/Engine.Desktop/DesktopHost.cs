@@ -17,6 +17,12 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
 
+        // Without a display the window library would crash the process rather than fail.
+        if (DisplayCheck.FindProblem() is { } noDisplay)
+        {
+            scene.Log.Error(noDisplay);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!OpenWindow(options, options.Antialiasing ?? true))
         {

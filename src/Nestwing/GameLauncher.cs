@@ -31,6 +31,11 @@ public static class GameLauncher
         ArgumentNullException.ThrowIfNull(options);
         var clock = Stopwatch.StartNew();
         if (options.Validate) return Validate();
+        if (!options.Headless && DisplayCheck.FindProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"[error] {noDisplay} Nestwing needs one for its window; run it with --headless to play without a window.");
+            return 1;
+        }
 
         var scene = new Scene(options.Seed ?? Environment.TickCount);
         // Headless runs are for machines: only errors reach the console; everything goes to the log file.

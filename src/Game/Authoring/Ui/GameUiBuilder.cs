@@ -21,8 +21,8 @@ namespace ZemboGames.Authoring.Ui;
 /// <item>level-completed screen: the next button with a tapping hand; level-failed screen: the retry button;</item>
 /// <item>canvases of its own under Root: the popups (sort order 10; the rewarded-advert popup, handed to the
 /// GameManager, and the finish multiplier popup, both hidden), the transition cover (500, TransitionManager),
-/// the advert overlay (900: banner strip and full-screen adverts of the scene's simulated network) and the
-/// haptics panel (1000, toggled with F3);</item>
+/// the advert overlay (900: banner strip and full-screen adverts of the scene's simulated network), the
+/// "Screenshot saved" note (950) and the haptics panel (1000, toggled with F3);</item>
 /// <item>managers under Root: AudioManager (audio source and synthesised clips), HapticManager and
 /// TutorialManager (tutorial 0 slide, 1 tap, 2 drag).</item>
 /// </list>
@@ -69,6 +69,7 @@ public static class GameUiBuilder
         if (targets.GameManager is { } gameManager) gameManager.rewardedAdPopup = popups.Rewarded;
         var transition = OverlayBuilder.Transition(root);
         var adOverlay = OverlayBuilder.Adverts(root);
+        var screenshotToast = OverlayBuilder.ScreenshotToast(root);
         var hapticsDebug = OverlayBuilder.HapticsDebug(root, targets.ShowHapticsDebug);
 
         var back = new GameObject(root.Scene, "BackKey", root).AddComponent<BackKey>();
@@ -101,6 +102,7 @@ public static class GameUiBuilder
             AdOverlay = adOverlay,
             BackKey = back,
             HapticsDebug = hapticsDebug,
+            ScreenshotToast = screenshotToast,
         };
     }
 

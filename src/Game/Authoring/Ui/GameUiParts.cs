@@ -36,4 +36,5 @@ public sealed class GameUiParts
     public required AdOverlayView AdOverlay { get; init; }
     public required BackKey BackKey { get; init; }
     public required HapticsDebugOverlay HapticsDebug { get; init; }
+    public required ScreenshotToast ScreenshotToast { get; init; }
 }

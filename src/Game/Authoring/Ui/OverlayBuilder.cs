@@ -12,6 +12,7 @@ internal static class OverlayBuilder
 {
     public const int TransitionSortOrder = 500;
     public const int AdvertSortOrder = 900;
+    public const int ToastSortOrder = 950;
     public const int DebugSortOrder = 1000;
 
     /// <summary>A full-screen cover, transparent and switched off until a transition uses it; while on it catches the pointer.</summary>
@@ -82,6 +83,21 @@ internal static class OverlayBuilder
         banner.GameObject.SetActive(false);
         canvas.GameObject.SetActive(true);
         return view;
+    }
+
+    /// <summary>"Screenshot saved": a dark pill under the counters, over everything but the debug panel, hidden until a screenshot is saved.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public static ScreenshotToast ScreenshotToast(Transform root)
+    {
+        var canvas = UiFactory.CreateCanvas(root.Scene, "Screenshot Note", ToastSortOrder, root);
+        var toast = canvas.GameObject.AddComponent<ScreenshotToast>();
+        var note = UiFactory.CreateRect(canvas.Transform, "Note", UiFactory.TopCenter, new Vector2(0f, -420f), new Vector2(560f, 110f));
+        var pill = UiKit.Panel(note, UiPalette.DebugBackdrop, 55f);
+        var text = UiKit.Text(note, "Text", UiFactory.Center, Vector2.Zero, new Vector2(520f, 90f), UI.ScreenshotToast.SavedText, 48f, Color.White, bold: true);
+        toast.note = note.GameObject;
+        toast.faded = [pill, text];
+        note.GameObject.SetActive(false);
+        return toast;
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]

@@ -40,7 +40,7 @@ public static class CameraRigBuilder
             .AddComponent<Nestwing.FinishFraming>();
         StateCamera<SuccessCam>(t, "Success Camera", 48f, new Vector3(-5.5f, 4f, -8f), new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0.3f, 1.9f, 2f), 0.3f, 1.1f);
         // Aimed above her head, so she stands in the lower half, clear of the level-failed card.
-        StateCamera<FailureCam>(t, "Failure Camera", 50f, new Vector3(0f, 5f, -6.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 2.1f, 0f), 0.3f, 1f);
+        StateCamera<FailureCam>(t, "Failure Camera", 50f, new Vector3(0f, 6f, -9.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 2.4f, 0f), 0.3f, 1f);
 
         // Added last so that it finds every state camera when it wakes.
         main.AddComponent<AspectRatioFitterVirtualCamera>();

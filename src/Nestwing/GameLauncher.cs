@@ -118,17 +118,8 @@ public static class GameLauncher
         if (startLevel is { } start) scene.Store.SetInt(PrefsManager.LevelIndexKey, start);
 
         var setup = GameSetup.Load(content, scene);
-        var ads = setup.Ads;
-        if (adsMode is { } word && AdsSettings.TryParseMode(word, out var mode)) ads = ads with { Mode = mode };
-        setup = new GameSetup
-        {
-            GameSettings = setup.GameSettings,
-            PlayerSettings = setup.PlayerSettings,
-            Ads = ads,
-            Attribution = setup.Attribution,
-            Levels = setup.Levels,
-        };
-        SimulatedAdNetwork.Install(scene, ads, seed);
+        if (adsMode is { } word && AdsSettings.TryParseMode(word, out var mode)) setup = setup with { Ads = setup.Ads with { Mode = mode } };
+        SimulatedAdNetwork.Install(scene, setup.Ads, seed);
         scene.SetService<IAnalytics>(new FileAnalytics(dataDir, scene.Log));
         scene.SetService<IAttribution>(new FileAttribution(dataDir, scene.Log));
         scene.SetService<IHaptics>(new RecordingHaptics());

@@ -93,6 +93,51 @@ public sealed class JsonAssetLoader
         }
     }
 
+    /// <summary>Loads the file at <paramref name="path"/> field by field: see <see cref="ParseFields{T}"/>.</summary>
+    public AssetLoadResult<T> LoadFieldsFile<T>(string path, string displayPath) where T : class, new()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return AssetLoadResult<T>.Fail($"{displayPath}: cannot be read: {e.Message}");
+        }
+        return ParseFields<T>(bytes, displayPath, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <summary>
+    /// Reads an asset one field at a time, for settings where one bad value should not cost the others: a field
+    /// that cannot be read keeps its built-in value, and the asset's own checks are reported without throwing it
+    /// away. The result has an asset whenever the text is a JSON object; its errors name each field at fault.
+    /// </summary>
+    public AssetLoadResult<T> ParseFields<T>(ReadOnlySpan<byte> json, string displayPath, string name) where T : class, new()
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json.ToArray(), DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            return AssetLoadResult<T>.Fail($"{displayPath} line {Line(e)}: not valid JSON: {StripLocation(e.Message)}");
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return AssetLoadResult<T>.Fail($"{displayPath}: holds {Quote(root)}, expected an object");
+            var problems = new List<string>();
+            var asset = (T)JsonFieldReader.Read(typeof(T), root, Options, problems);
+            if (asset is DataAsset dataAsset) dataAsset.Name = name;
+            if (asset is IValidatable validatable) problems.AddRange(validatable.Validate());
+            for (int i = 0; i < problems.Count; i++) problems[i] = $"{displayPath}: {problems[i]}";
+            return new AssetLoadResult<T>(asset, problems);
+        }
+    }
+
     private static string DescribeMismatch(Type root, JsonException e, JsonElement document, string displayPath)
     {
         var segments = JsonPathSegments.Parse(e.Path);
@@ -130,7 +175,7 @@ public sealed class JsonAssetLoader
         return "an object";
     }
 
-    private static string Quote(JsonElement value) => value.ValueKind switch
+    internal static string Quote(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",

@@ -107,7 +107,7 @@ public static class MainSceneBuilder
         var template = scene.CreateTemplate("Coin Icon", new RectTransform());
         var rect = (RectTransform)template.Transform;
         rect.SizeDelta = new System.Numerics.Vector2(90f, 90f);
-        UiFactory.AddImage(rect, Color.White, SpriteLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
+        UiFactory.AddImage(rect, Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
         return template.AddComponent<CoinUI>();
     }
 }

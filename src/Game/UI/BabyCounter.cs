@@ -14,7 +14,8 @@ namespace ZemboGames.UI;
 /// Babies joining pop a green "+N" out of it. Babies lost on the track (knocked loose, or kept by a cradle or
 /// the kindergarten) pop a red "–N", shake the bubble and the camera, and flash the screen red; at the finish
 /// the storks' deliveries only count it down. Everything is animated here, frame by frame, without tweens, so
-/// a busy stretch of track allocates nothing.
+/// a busy stretch of track allocates nothing; it runs once the camera has moved, so the bubble sits where the
+/// character is drawn.
 /// </summary>
 public class BabyCounter : Behaviour
 {
@@ -89,7 +90,7 @@ public class BabyCounter : Behaviour
         if (flash.IsSet()) flash.Color = flash.Color.WithAlpha(0f);
     }
 
-    protected override void LateUpdate()
+    protected override void PostLateUpdate()
     {
         if (!stack.IsSet() || !target.IsSet() || bubble is null) return;
         int count = stack.Count;

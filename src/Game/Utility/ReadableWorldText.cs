@@ -6,6 +6,7 @@ namespace ZemboGames.Utility;
 /// <summary>
 /// Keeps a world text at least <see cref="minScreenHeight"/> of the screen's height tall as the main camera sees
 /// it, so a gate's words can be read while the gate is still far down the track; close up it keeps its own size.
+/// It runs once the camera has moved, so the size fits the frame that is drawn.
 /// </summary>
 public class ReadableWorldText : Behaviour
 {
@@ -22,7 +23,7 @@ public class ReadableWorldText : Behaviour
         if (_text is not null) _ownSize = _text.Size;
     }
 
-    protected override void LateUpdate()
+    protected override void PostLateUpdate()
     {
         if (_text is null) return;
         if (!_camera.IsSet()) _camera = Camera.Main(Scene);

@@ -173,4 +173,45 @@ public sealed class ContentLibraryTests : IDisposable
         Assert.Equal(_folder.File("bin/content"), ContentLibrary.FindContentRoot(_folder.File("repo/src/Nestwing"), _folder.File("bin")));
         Assert.Equal(_folder.File("repo/content"), ContentLibrary.FindContentRoot(_folder.File("repo/src/Nestwing"), _folder.File("bare")));
     }
+
+    [Fact]
+    public void ReadFieldByFieldEachBadFieldIsReportedAndKeepsItsBuiltInValueWhileTheRestLoads()
+    {
+        WriteLevel("07-partly", """
+            {
+              "length": -3,
+              "kind": "Spiral",
+              "start": [1, 2, 3],
+              "tint": "pink",
+              "depth": 4,
+              "babies": [ { "distance": 10, "offset": "left" }, 7, { "distance": 30 } ]
+            }
+            """);
+
+        var track = Library().LoadFields<TrackAsset>("levels/07-partly");
+
+        Assert.NotNull(track);
+        Assert.Equal("07-partly", track.Name);
+        Assert.Equal(-3f, track.Length);
+        Assert.Equal(TrackKind.Straight, track.Kind);
+        Assert.Equal(new Vector3(1, 2, 3), track.Start);
+        Assert.Equal(Color.White, track.Tint);
+        Assert.Equal([(10f, 0f), (30f, 0f)], track.Babies.Select(b => (b.Distance, b.Offset)));
+        Assert.Equal(6, _lines.Errors.Count);
+        foreach (var field in new[] { "length", "kind", "tint", "depth", "babies[0].offset", "babies[1]" })
+        {
+            Assert.Contains(_lines.Errors, e => e.StartsWith("content/levels/07-partly.json: field \"" + field + "\"", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "file not found")]
+    [InlineData("[1, 2]", "holds a list, expected an object")]
+    [InlineData("{ \"length\": ", "not valid JSON")]
+    public void ReadFieldByFieldAFileWithNoObjectToReadGivesNothing(string? json, string message)
+    {
+        if (json is not null) WriteLevel("08-none", json);
+        Assert.Null(Library().LoadFields<TrackAsset>("levels/08-none"));
+        Assert.Contains(message, Assert.Single(_lines.Errors), StringComparison.Ordinal);
+    }
 }

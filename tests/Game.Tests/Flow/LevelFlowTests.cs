@@ -121,6 +121,28 @@ public class LevelFlowTests
         Assert.Equal(["start1", token], f.Attribution.Tokens);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLoadedAndStoppedEventsComeAfterEveryOtherStepOfTheirOperation(bool success)
+    {
+        var f = new GameFixture(new FixtureOptions { StoredLevelIndex = 2 });
+        var seen = new List<string>();
+        LevelManager.OnLevelLoaded += () => seen.Add(string.Join(" ",
+            f.CurrentTemplateIndex, f.Cameras.CurrentCamera!.CameraType, f.Completed.GameObject.ActiveSelf, f.Failed.GameObject.ActiveSelf,
+            f.LevelLabel.Text, f.Home.IsActive));
+        LevelManager.OnLevelStopped += _ => seen.Add(string.Join(" ",
+            GameManager.IsPlaying, f.Haptics.Played.Count, f.Cameras.CurrentCamera!.CameraType, f.Completed.IsActive, f.Failed.IsActive,
+            f.Analytics.Progressions[^1].Status, f.Attribution.Tokens.Count));
+        LevelManager.StartLevel();
+        LevelManager.StopLevel(success);
+        f.Levels.LoadLevel(success);
+
+        var stopped = success ? "False 1 Success True False Complete 2" : "False 1 Failure False True Fail 2";
+        var loaded = success ? "0 Game False False Level 4 True" : "2 Game False False Level 3 True";
+        Assert.Equal([stopped, loaded], seen);
+    }
+
     [Fact]
     public void StartingTwiceRaisesTheStartOnceAndAStopBeforeAnyStartDoesNothing()
     {

@@ -142,22 +142,39 @@ public class InputManagerTests
     }
 
     [Fact]
-    public void SteeringKeysDragSidewaysOnlyWhileThePointerIsNotHeld()
+    public void HeldSteeringKeysActAsAPointerHoldPressThenSidewaysDragsThenRelease()
     {
         // The keys drag as a pointer moving 0.7 screen widths a second would: on a 540-wide screen that is twice
         // the drag units it is on the 1080-wide reference.
         var f = new Fixture(540, 960);
         f.Scene.Input.SteerAxis = -1f;
         f.Host.Step(30);
-        Assert.Equal(30, f.Drags.Count);
+        f.Scene.Input.SteerAxis = 0f;
+        f.Host.Step(3);
+
+        Assert.Equal(["press", .. Enumerable.Repeat("drag", 30), "release"], f.Events);
         Assert.Equal(-0.7f * 30 / 60f * 2f, f.DragSum().X, 4);
         Assert.Equal(0f, f.DragSum().Y);
+    }
 
+    [Fact]
+    public void APointerPressTakesOverFromHeldKeysAndItsReleaseEndsTheHold()
+    {
+        var f = new Fixture();
+        f.Scene.Input.SteerAxis = 1f;
+        f.Host.Step(2);
         f.Press(new Vector2(100, 100));
         f.Drags.Clear();
-        f.Host.Step(5);
-        Assert.Equal(5, f.Drags.Count);
+        f.Host.Step(2);
         Assert.All(f.Drags, d => Assert.Equal(Vector2.Zero, d));
+        f.Release();
+        // Still held, the keys start a hold of their own.
+        f.Host.Step();
+        f.Scene.Input.SteerAxis = 0f;
+        f.Host.Step(2);
+
+        // Every drag follows a press and comes before its release, whoever holds.
+        Assert.Equal(["press", "drag", "drag", "drag", "press", "drag", "drag", "drag", "release", "press", "drag", "release"], f.Events);
     }
 
     [Fact]

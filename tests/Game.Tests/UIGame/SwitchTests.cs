@@ -1,5 +1,5 @@
 using Nestwing.Engine.Audio;
-using Nestwing.Engine.UI;
+using ZemboGames.Authoring.Ui;
 using Nestwing.Game.Tests.Fixtures;
 using Nestwing.Services.Haptics;
 using ZemboGames.Manager;
@@ -30,7 +30,7 @@ public class SwitchTests
         Assert.Equal(on ? 1f : Off, s.Parts.SoundButton.GetComponent<Nestwing.Engine.UI.Image>()!.Color.A);
         Assert.Equal(on ? 1f : Off, s.Parts.HapticButton.GetComponent<Nestwing.Engine.UI.Image>()!.Color.A);
         // Off is struck through, not only paler.
-        var icons = Nestwing.Engine.UI.SpriteLibrary.Of(s.Scene);
+        var icons = IconLibrary.Of(s.Scene);
         Assert.Same(icons.Icon(on ? UiIcon.Sound : UiIcon.SoundOff), s.Parts.SoundButton.GetComponent<Nestwing.Engine.UI.Image>()!.Sprite);
         Assert.Same(icons.Icon(on ? UiIcon.Vibration : UiIcon.VibrationOff), s.Parts.HapticButton.GetComponent<Nestwing.Engine.UI.Image>()!.Sprite);
         // Reading never writes: only a flip stores.

@@ -4,7 +4,6 @@ using System.Runtime.CompilerServices;
 using ZemboGames.Authoring.Looks;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
-using Nestwing.Engine.UI;
 
 namespace ZemboGames.Authoring.Levels;
 
@@ -99,7 +98,7 @@ public static class ObstacleWiring
         // They float up and slow down rather than fall.
         burst.GravityModifier = -0.1f;
         burst.Radius = 0.25f;
-        burst.Texture = SpriteLibrary.Of(catcher.Scene).Icon(UiIcon.Heart).Texture;
+        burst.Texture = ZemboGames.Authoring.Ui.IconLibrary.Of(catcher.Scene).Icon(ZemboGames.Authoring.Ui.UiIcon.Heart).Texture;
         var feedback = catcher.AddComponent<CatchFeedback>();
         feedback.burst = burst;
         feedback.sound = looks.CatchSound;

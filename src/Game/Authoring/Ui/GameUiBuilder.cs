@@ -43,7 +43,7 @@ public static class GameUiBuilder
         var game = ui.gameUI ?? throw new ArgumentException("UIManager.gameUI is not set.", nameof(targets));
         var completed = ui.levelCompletedUI ?? throw new ArgumentException("UIManager.levelCompletedUI is not set.", nameof(targets));
         var failed = ui.levelFailedUI ?? throw new ArgumentException("UIManager.levelFailedUI is not set.", nameof(targets));
-        var icons = SpriteLibrary.Of(root.Scene);
+        var icons = IconLibrary.Of(root.Scene);
 
         var audio = BuildAudioManager(root);
         var haptic = new GameObject(root.Scene, "HapticManager", root).AddComponent<HapticManager>();
@@ -141,7 +141,7 @@ public static class GameUiBuilder
             holder.GameObject.AddComponent<RectMask>();
             game.settingsHolder = holder;
         }
-        var icons = SpriteLibrary.Of(holder.Scene);
+        var icons = IconLibrary.Of(holder.Scene);
         var gear = UiKit.RoundButton(holder, "Settings", UiFactory.TopCenter, new Vector2(0f, -75f), 124f, UiPalette.Accent, icons.Icon(UiIcon.Settings), Color.White, 22f)
             .GameObject.AddComponent<SettingsButton>();
         var sound = Switch(holder, "Sound", icons.Icon(UiIcon.Sound), -200f).AddComponent<SoundButton>();
@@ -166,7 +166,7 @@ public static class GameUiBuilder
         var flash = UiFactory.AddImage(UiFactory.CreateStretched(holder, "Loss Flash"), new Color(0.95f, 0.12f, 0.15f, 0f), null, raycastTarget: false);
         var bubble = UiFactory.CreateRect(holder, "Bubble", UiFactory.BottomLeft, UiFactory.BottomLeft, Vector2.Zero, new Vector2(200f, 100f), UiFactory.BottomCenter);
         UiKit.Panel(bubble, UiPalette.Panel, 50f);
-        UiFactory.CreateImage(bubble, "Baby", UiFactory.MiddleLeft, new Vector2(12f, 0f), new Vector2(78f, 78f), Color.White, SpriteLibrary.Of(game.Scene).Icon(UiIcon.Baby)).RaycastTarget = false;
+        UiFactory.CreateImage(bubble, "Baby", UiFactory.MiddleLeft, new Vector2(12f, 0f), new Vector2(78f, 78f), Color.White, IconLibrary.Of(game.Scene).Icon(UiIcon.Baby)).RaycastTarget = false;
         var count = UiKit.Text(bubble, "Count", UiFactory.MiddleRight, new Vector2(-10f, 0f), new Vector2(100f, 90f), "0", 62f, UiPalette.Ink, bold: true);
         var pops = new Label[4];
         for (int i = 0; i < pops.Length; i++)

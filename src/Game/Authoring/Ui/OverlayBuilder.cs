@@ -28,7 +28,7 @@ internal static class OverlayBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static AdOverlayView Adverts(Transform root)
     {
-        var icons = SpriteLibrary.Of(root.Scene);
+        var icons = IconLibrary.Of(root.Scene);
         var canvas = UiFactory.CreateCanvas(root.Scene, "Adverts", AdvertSortOrder, root);
         canvas.GameObject.SetActive(false);
         var view = canvas.GameObject.AddComponent<AdOverlayView>();

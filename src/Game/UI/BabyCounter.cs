@@ -63,6 +63,7 @@ public class BabyCounter : Behaviour
     private float _flashLeft;
     private Camera? _camera;
     private VirtualCamera? _shaking;
+    private Vector2 _placedAt = new(-1e6f, -1e6f);
 
     /// <summary>The count the bubble shows.</summary>
     public int ShownCount => _shown;
@@ -186,7 +187,12 @@ public class BabyCounter : Behaviour
             float strength = _shakeLeft / ShakeSeconds;
             at.X += MathF.Sin(_shakeLeft * 70f) * ShakeAmplitude * strength;
         }
-        bubble!.AnchoredPosition = at;
+        // Moving it lays the whole canvas out again: not for drifts under a canvas unit (half a pixel or less).
+        if (Vector2.DistanceSquared(at, _placedAt) >= 1f)
+        {
+            _placedAt = at;
+            bubble!.AnchoredPosition = at;
+        }
         return true;
     }
 

@@ -62,12 +62,12 @@ public static class MainSceneBuilder
         var pooler = managers.AddComponent<ObjectPooler>();
         pooler.pools.Add(new ObjectPooler.Pool(CoinPoolTag, CoinTemplate(scene), CoinPoolSize));
         managers.AddComponent<AdsManager>().adsSettings = setup.Ads;
-        managers.AddComponent<Logger>();
+        var logger = managers.AddComponent<Logger>();
         var ui = managers.AddComponent<UIManager>();
         MainSceneParts.AddGameplay(managers, player);
 
         ScreenBuilder.Build(root, ui);
-        GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug });
+        GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug, Logger = logger });
 
         scene.Instantiate(template);
         var uiManager = scene.FindComponent<UIManager>()!;

@@ -11,6 +11,7 @@ namespace Nestwing.Gallery;
 /// The gallery's screen layer: a top bar with a level label and a coin counter, a settings button that folds
 /// out a panel of switches, a rich-text sample, a tapping hand, a disabled button and a play button that
 /// counts its clicks, so text, sprites, nine-slicing, tints and the event system can all be seen at once.
+/// Escape hides the panel and shows it again.
 /// </summary>
 public static class GalleryUi
 {
@@ -26,6 +27,7 @@ public static class GalleryUi
         var icons = IconLibrary.Of(scene);
         var canvas = UiFactory.CreateCanvas(scene, "Gallery UI");
         var root = canvas.Transform;
+        canvas.GameObject.AddComponent<GalleryUiToggle>().Canvas = canvas;
 
         // Top bar: level on the left, coins on the right.
         var bar = UiFactory.CreateRect(root, "Top Bar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 150), new Vector2(0.5f, 1));

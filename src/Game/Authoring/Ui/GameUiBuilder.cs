@@ -22,7 +22,8 @@ namespace ZemboGames.Authoring.Ui;
 /// <item>canvases of its own under Root: the popups (sort order 10; the rewarded-advert popup, handed to the
 /// GameManager, and the finish multiplier popup, both hidden), the transition cover (500, TransitionManager),
 /// the advert overlay (900: banner strip and full-screen adverts of the scene's simulated network), the
-/// "Screenshot saved" note (950) and the haptics panel (1000, toggled with F3);</item>
+/// "Screenshot saved" note (950) and the haptics panel (1000, toggled with F3), and with a logger the logger's
+/// lines (800, under the adverts, toggled with F3 as well, the haptics panel kept below them);</item>
 /// <item>managers under Root: AudioManager (audio source and synthesised clips), HapticManager and
 /// TutorialManager (tutorial 0 slide, 1 tap, 2 drag).</item>
 /// </list>
@@ -71,6 +72,7 @@ public static class GameUiBuilder
         var adOverlay = OverlayBuilder.Adverts(root);
         var screenshotToast = OverlayBuilder.ScreenshotToast(root);
         var hapticsDebug = OverlayBuilder.HapticsDebug(root, targets.ShowHapticsDebug);
+        var debugLog = targets.Logger is { } logger ? OverlayBuilder.DebugLog(root, logger, hapticsDebug, targets.ShowHapticsDebug) : null;
 
         var back = new GameObject(root.Scene, "BackKey", root).AddComponent<BackKey>();
         back.adOverlay = adOverlay;
@@ -103,6 +105,7 @@ public static class GameUiBuilder
             BackKey = back,
             HapticsDebug = hapticsDebug,
             ScreenshotToast = screenshotToast,
+            DebugLog = debugLog,
         };
     }
 

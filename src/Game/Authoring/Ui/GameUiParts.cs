@@ -37,4 +37,7 @@ public sealed class GameUiParts
     public required BackKey BackKey { get; init; }
     public required HapticsDebugOverlay HapticsDebug { get; init; }
     public required ScreenshotToast ScreenshotToast { get; init; }
+
+    /// <summary>The logger's lines on screen; built only when the targets name a logger.</summary>
+    public DebugLogOverlay? DebugLog { get; init; }
 }

@@ -161,5 +161,5 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The path as an author knows it: "content/levels/03-bend.json".</summary>
-    private string Display(string path) => Path.GetRelativePath(_displayBase, path).Replace('\\', '/');
+    public string Display(string path) => Path.GetRelativePath(_displayBase, path).Replace('\\', '/');
 }

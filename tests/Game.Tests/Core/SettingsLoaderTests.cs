@@ -93,8 +93,8 @@ public sealed class SettingsLoaderTests : IDisposable
             """{ "defaultSpeed": 9, "localRotationYBorder": 120, "defaultRotationTweenSpeed": 0.5 }"""));
 
         Assert.Equal(2, _lines.Errors.Count);
-        Assert.Contains(_lines.Errors, e => e.Contains("settings/PlayerSettings.json: field \"localRotationYBorder\"", StringComparison.Ordinal));
-        Assert.Contains(_lines.Errors, e => e.Contains("settings/PlayerSettings.json: field \"defaultRotationTweenSpeed\"", StringComparison.Ordinal));
+        Assert.Contains(_lines.Errors, e => e.Contains("settings/PlayerSettings.json line ", StringComparison.Ordinal) && e.Contains(": field \"localRotationYBorder\"", StringComparison.Ordinal));
+        Assert.Contains(_lines.Errors, e => e.Contains("settings/PlayerSettings.json line ", StringComparison.Ordinal) && e.Contains(": field \"defaultRotationTweenSpeed\"", StringComparison.Ordinal));
         Assert.Equal(9f, player.DefaultSpeed);
         Assert.Equal(120f, player.LocalRotationYBorder);
         Assert.Equal(0.5f, player.DefaultRotationTweenSpeed);
@@ -120,7 +120,7 @@ public sealed class SettingsLoaderTests : IDisposable
             """), new Scene());
 
         Assert.Equal(4, _lines.Errors.Count);
-        Assert.All(_lines.Errors, e => Assert.Contains("settings/GameSettings.json: field ", e, StringComparison.Ordinal));
+        Assert.All(_lines.Errors, e => Assert.Matches(@"settings/GameSettings\.json line \d+: field ", e));
         foreach (var field in new[] { "confetti.burstCount", "babyMaterials[0].color", "babyMaterials[2]", "babyMaterials[3].name" })
             Assert.Contains(_lines.Errors, e => e.Contains($"\"{field}\"", StringComparison.Ordinal));
         // The entry with an unreadable colour keeps the built-in white, the null entry is left out, and the

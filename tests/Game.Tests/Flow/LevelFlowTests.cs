@@ -6,6 +6,7 @@ using Nestwing.Services.Analytics;
 using Nestwing.Services.Haptics;
 using ZemboGames;
 using ZemboGames.Manager;
+using ZemboGames.Utility;
 
 namespace Nestwing.Game.Tests.Flow;
 
@@ -73,6 +74,37 @@ public class LevelFlowTests
         Assert.Equal(label, f.LevelLabel.Text);
         LevelManager.StartLevel();
         Assert.Equal("Level-" + (stored + 1), f.Analytics.Progressions[0].Progression);
+    }
+
+    [Theory]
+    [InlineData(-1, 2, "Level 3")] // failed every start with a stack trace, and the file was never set aside
+    [InlineData(int.MinValue, 1, "Level 2")]
+    [InlineData(int.MaxValue, 1, "Level 2")] // overflowed on the next level
+    [InlineData(StoredValues.MaxLevelIndex + 1, 1, "Level 2")]
+    public void AMeaninglessStoredIndexIsWrappedIntoTheSequenceWithOneLineAndStoredBack(int stored, int expected, string label)
+    {
+        var f = new GameFixture(new FixtureOptions { LevelCount = 3, StoredLevelIndex = stored });
+
+        Assert.Equal(expected, f.Prefs.GetLevelIndex());
+        Assert.Equal(expected, f.StoredLevelIndex);
+        Assert.Equal(expected, f.CurrentTemplateIndex);
+        Assert.Equal(label, f.LevelLabel.Text);
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(f.Log.Errors), StringComparison.Ordinal);
+        f.Levels.LoadLevel(true);
+        Assert.Equal(expected + 1, f.StoredLevelIndex);
+    }
+
+    [Fact]
+    public void TheLastIndexKeptAsItIsMovesOnIntoTheSequenceInsteadOfOverflowing()
+    {
+        var f = new GameFixture(new FixtureOptions { LevelCount = 3, StoredLevelIndex = StoredValues.MaxLevelIndex });
+        Assert.Equal("Level " + (StoredValues.MaxLevelIndex + 1), f.LevelLabel.Text);
+
+        f.Levels.LoadLevel(true);
+
+        Assert.Equal((StoredValues.MaxLevelIndex + 1) % 3, f.StoredLevelIndex);
+        Assert.Equal(f.StoredLevelIndex, f.CurrentTemplateIndex);
+        Assert.Empty(f.Log.Errors);
     }
 
     [Fact]

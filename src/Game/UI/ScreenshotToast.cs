@@ -41,7 +41,8 @@ public class ScreenshotToast : Behaviour
             note?.SetActive(true);
         }
         if (_left <= 0f) return;
-        _left -= Scene.Time.DeltaTime;
+        // The host's seconds: the note goes away on time while an advert holds the game.
+        _left -= Scene.Time.UnscaledDeltaTime;
         if (_left <= 0f)
         {
             _left = 0f;

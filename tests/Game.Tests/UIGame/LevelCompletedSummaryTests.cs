@@ -10,7 +10,7 @@ public class LevelCompletedSummaryTests
     [InlineData(3, 0, "All 3 babies are on their way home!")]
     [InlineData(3, 2, "3 of 5 babies delivered")]
     [InlineData(1, 0, "Your baby is on its way home!")]
-    public void TheCompletedCardCountsTheBabiesTheStorksTookOutOfThoseOnTheTrack(int onTheLine, int aside, string expected)
+    public void TheCompletedCardCountsTheBabiesTheStorksTookOutOfThoseOnTheTrackAndTheBonus(int onTheLine, int aside, string expected)
     {
         var game = new ShippedGame([ShippedGame.StraightLevel(onTheLine, aside)]);
         game.Tap(game.Main.PlayButton);
@@ -20,11 +20,11 @@ public class LevelCompletedSummaryTests
         Assert.True(game.Shows(completed));
         var summary = completed.GetComponent<LevelCompletedSummary>()!;
         Assert.Equal(expected, summary.deliveredText!.Text);
-        // Until the coin economy pays the win, the bonus row is not shown.
-        Assert.False(summary.bonusRow!.ActiveInHierarchy);
-        summary.ShowBonus(75);
-        Assert.True(summary.bonusRow.ActiveInHierarchy);
-        Assert.Equal("+75", summary.bonusText!.Text);
+        // Beside it, the coins the win paid.
+        var bonus = completed.bonusText!.Text;
+        Assert.StartsWith("+", bonus, StringComparison.Ordinal);
+        Assert.InRange(int.Parse(bonus[1..], System.Globalization.CultureInfo.InvariantCulture), 50, 100);
+        Assert.True(completed.bonusText.GameObject.ActiveInHierarchy);
     }
 
     [Theory]

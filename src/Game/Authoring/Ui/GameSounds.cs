@@ -66,28 +66,13 @@ internal static class GameSounds
         return ClipSynth.ToClip("tap", buffer, sampleRate);
     }
 
-    /// <summary>A catcher taking a baby: two soft bell notes going up, a fifth apart (E5 then B5), under half a second.</summary>
+    /// <summary>A catcher taking a baby: two soft bell notes going up a fifth (E5 then B5), under half a second.</summary>
     public static AudioClip Catch(int sampleRate = ClipSynth.DefaultSampleRate)
     {
-        var samples = new float[(int)(0.45f * sampleRate)];
-        Bell(samples, sampleRate, 0f, 659.26f, 0.5f);
-        Bell(samples, sampleRate, 0.09f, 987.77f, 0.55f);
-        return new AudioClip("catch", samples, sampleRate);
-    }
-
-    private static void Bell(float[] samples, int sampleRate, float start, float frequency, float level)
-    {
-        int first = (int)(start * sampleRate);
-        int count = samples.Length - first;
-        int attack = (int)(0.004f * sampleRate);
-        double step = 2.0 * Math.PI * frequency / sampleRate;
-        for (int i = 0; i < count; i++)
-        {
-            float t = (float)i / count;
-            // A quick rise, an exponential fall pulled to zero at the end, so the clip ends without a click.
-            float envelope = Math.Min(1f, i / (float)attack) * MathF.Exp(-6f * t) * (1f - t);
-            samples[first + i] += level * envelope * (float)(Math.Sin(step * i) + 0.25 * Math.Sin(2 * step * i));
-        }
+        var buffer = new float[ClipSynth.Samples(0.45f, sampleRate)];
+        ClipSynth.AddTone(buffer, sampleRate, 0f, 0.3f, E5, 0.8f, ClipSynth.Timbre.Bell);
+        ClipSynth.AddTone(buffer, sampleRate, 0.09f, 0.36f, B5, 0.9f, ClipSynth.Timbre.Bell);
+        return ClipSynth.ToClip("catch", buffer, sampleRate);
     }
 
     /// <summary>A soft four-chord pad that loops without a seam: every chord fades in and out on its own.</summary>

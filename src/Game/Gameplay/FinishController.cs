@@ -10,8 +10,8 @@ namespace Nestwing;
 /// and runs the character straight along world z at one and a half times its speed; the first open stork that
 /// its own trigger reaches stops the run and wins the level. A run that covers its whole distance without
 /// meeting one has delivered every baby, and wins the level there. Reaching the line without a single baby
-/// loses the level instead, unless the game settings turn that rule off. It counts the babies the storks take
-/// on the way, for the level-completed screen.
+/// loses the level instead, unless the game settings turn that rule off. It counts the babies the finish area's
+/// storks take, for the level-completed screen.
 /// </summary>
 public class FinishController : Behaviour
 {
@@ -32,7 +32,8 @@ public class FinishController : Behaviour
     /// <summary>The babies in the stack when the character crossed the finish line (0 before it has).</summary>
     public int BabiesAtFinishLine => _babiesAtLine;
 
-    /// <summary>The babies the storks have taken since the finish line, this level.</summary>
+    /// <summary>The babies the finish area's storks have taken this level (some may be taken before the character
+    /// crosses the line, by the column running ahead of it).</summary>
     public int BabiesDelivered => _delivered;
 
     /// <summary>The babies the current level put on the track, counted when it loaded.</summary>
@@ -56,9 +57,9 @@ public class FinishController : Behaviour
     public void Finish()
     {
         int carried = StackController.Instance.Stack.Count;
-        if (carried == 0 && GameManager.GameSettings.FailWithEmptyStack)
+        if (carried == 0 && _delivered == 0 && GameManager.GameSettings.FailWithEmptyStack)
         {
-            // Nothing to hand over: the storks have no one to take home, and the level is lost.
+            // Nothing handed over and nothing left to hand over: the storks have no one to take home, and the level is lost.
             LevelManager.StopLevel(false);
             return;
         }
@@ -91,7 +92,7 @@ public class FinishController : Behaviour
 
     private void OnBabyCaught(ObstacleBase catcher, Transform baby)
     {
-        if (_isFinish && GameManager.IsPlaying && catcher is Stork) _delivered++;
+        if (GameManager.IsPlaying && catcher is Stork && catcher.GetComponent<FinishStork>() is not null) _delivered++;
     }
 
     // Without an open stork in reach the character would stand at the end of the run with the level still

@@ -11,11 +11,11 @@ namespace ZemboGames.UI;
 
 /// <summary>
 /// The number of babies in the player's stack, in a bubble over the character's head while a level is played.
-/// Babies joining pop a green "+N" out of it. Babies lost on the track (knocked loose, or kept by a cradle or
-/// the kindergarten) pop a red "–N", shake the bubble and the camera, and flash the screen red; at the finish
-/// the storks' deliveries only count it down. Everything is animated here, frame by frame, without tweens, so
-/// a busy stretch of track allocates nothing; it runs once the camera has moved, so the bubble sits where the
-/// character is drawn.
+/// Babies joining pop a green "+N" out of it. Babies lost (knocked loose, or kept by a cradle, the kindergarten
+/// or a stork on the track) pop a red "–N", shake the bubble and the camera, and flash the screen red; the
+/// finish area's storks taking babies home only count it down. Everything is animated here, frame by frame,
+/// without tweens, so a busy stretch of track allocates nothing; it runs once the camera has moved, so the
+/// bubble sits where the character is drawn.
 /// </summary>
 public class BabyCounter : Behaviour
 {
@@ -58,6 +58,7 @@ public class BabyCounter : Behaviour
     private Vector2[] _popStart = [];
     private int _nextPop;
     private int _shown = -1;
+    private int _deliveredSeen;
     private bool _visible = true;
     private float _shakeLeft;
     private float _flashLeft;
@@ -99,6 +100,7 @@ public class BabyCounter : Behaviour
         {
             // A stop lets go of the whole stack; that is not a loss to show.
             _shown = count;
+            _deliveredSeen = finish.IsSet() ? finish.BabiesDelivered : 0;
             SetVisible(false);
             EndEffects();
             return;
@@ -117,14 +119,18 @@ public class BabyCounter : Behaviour
 
     private void Show(int change)
     {
+        // The finish area's storks take babies home (some before the line, from the front of the column): those
+        // only count the number down; the rest of a drop was lost.
+        int delivered = finish.IsSet() ? finish.BabiesDelivered - _deliveredSeen : 0;
+        if (finish.IsSet()) _deliveredSeen = finish.BabiesDelivered;
         if (change > 0)
         {
             Pop(Number(_gains, "+", change), gainColor);
             return;
         }
-        // At the finish the storks take the babies home: the count goes down, nothing was lost.
-        if (finish.IsSet() && finish.IsFinish) return;
-        Pop(Number(_losses, "\u2013", -change), lossColor);
+        int lost = -change - delivered;
+        if (lost <= 0) return;
+        Pop(Number(_losses, "\u2013", lost), lossColor);
         _shakeLeft = ShakeSeconds;
         _flashLeft = FlashSeconds;
         // Started and stopped here rather than as a timed shake, whose routine would allocate on every loss.

@@ -81,4 +81,29 @@ public class EmptyHandedFinishTests
         Assert.Equal(!runs, f.Failed.IsActive);
         Assert.Equal(babies, f.Finish.BabiesAtFinishLine);
     }
+
+    [Fact]
+    public void ABabyAFinishStorkTookBeforeTheLineIsNotAnEmptyHandedFinish()
+    {
+        var f = new GameFixture(new FixtureOptions
+        {
+            WithPlayer = true,
+            TrackLength = 300f,
+            FailWithEmptyStack = true,
+            BuildLevel = (root, _) =>
+            {
+                Pieces.Baby(root.Transform, new Vector3(0, 0, 2));
+                Pieces.Obstacle<Stork>(root.Transform, new Vector3(0, 0, 20), new Vector3(1f, 2f, 1f), "Stork").GameObject.AddComponent<FinishStork>();
+            },
+        });
+        LevelManager.StartLevel();
+        Assert.True(f.Host.StepUntil(() => f.Finish.BabiesDelivered == 1, 240), "the stork took no baby");
+        Assert.Equal(0, f.Stack.Count);
+
+        f.PassFinishLine();
+
+        Assert.True(GameManager.IsPlaying);
+        Assert.True(f.Finish.IsFinish);
+        Assert.False(f.Failed.IsActive);
+    }
 }

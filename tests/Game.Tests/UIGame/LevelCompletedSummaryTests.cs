@@ -10,11 +10,21 @@ public class LevelCompletedSummaryTests
     [InlineData(3, 0, "All 3 babies are on their way home!")]
     [InlineData(3, 2, "3 of 5 babies delivered")]
     [InlineData(1, 0, "Your baby is on its way home!")]
+    [InlineData(14, 0, "All 14 babies are on their way home!")]
     public void TheCompletedCardCountsTheBabiesTheStorksTookOutOfThoseOnTheTrackAndTheBonus(int onTheLine, int aside, string expected)
     {
-        var game = new ShippedGame([ShippedGame.StraightLevel(onTheLine, aside)]);
+        // With 14, the front of the column meets the first storks before the nanny crosses the line: delivered all
+        // the same, and no loss to flash about.
+        var game = new ShippedGame([ShippedGame.StraightLevel(onTheLine, aside, storks: 20)]);
+        var counter = game.Scene.FindComponent<BabyCounter>()!;
+        bool flashed = false;
         game.Tap(game.Main.PlayButton);
-        Assert.True(game.StepUntil(() => !GameManager.IsPlaying, 20f), "the level never stopped");
+        Assert.True(game.StepUntil(() =>
+        {
+            flashed |= counter.IsFlashing;
+            return !GameManager.IsPlaying;
+        }, 20f), "the level never stopped");
+        Assert.False(flashed, "a delivery was shown as a loss");
 
         var completed = game.Main.UIManager.levelCompletedUI!;
         Assert.True(game.Shows(completed));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Nestwing.Engine.Rendering;
 using Raylib_cs;
@@ -89,11 +90,15 @@ public sealed unsafe class RaylibTextureRenderer : ITextureRenderer, IDisposable
     private readonly int _viewPos;
     private readonly int _unlit;
     private readonly int _textured;
+    private readonly Log _log;
     private RayMaterial _material;
+    private int _drawn;
+    private long _ticks;
 
     public RaylibTextureRenderer(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        _log = log;
         _meshes = new GpuMeshCache(log);
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _uvTransform = Raylib.GetShaderLocation(_shader, "uvTransform");
@@ -112,6 +117,7 @@ public sealed unsafe class RaylibTextureRenderer : ITextureRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(target);
+        long start = Stopwatch.GetTimestamp();
         int width = target.Width * Supersample, height = target.Height * Supersample;
         var canvas = Raylib.LoadRenderTexture(width, height);
         try
@@ -134,6 +140,8 @@ public sealed unsafe class RaylibTextureRenderer : ITextureRenderer, IDisposable
         finally
         {
             Raylib.UnloadRenderTexture(canvas);
+            _drawn++;
+            _ticks += Stopwatch.GetTimestamp() - start;
         }
     }
 
@@ -258,6 +266,7 @@ public sealed unsafe class RaylibTextureRenderer : ITextureRenderer, IDisposable
 
     public void Dispose()
     {
+        if (_drawn > 0) _log.Info($"Pictures drawn off screen: {_drawn} in {_ticks * 1000.0 / Stopwatch.Frequency:0} ms.");
         _meshes.Dispose();
         _textures.Dispose();
         if (_shader.Id != 0) Raylib.UnloadShader(_shader);

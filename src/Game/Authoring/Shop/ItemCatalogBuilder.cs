@@ -10,7 +10,8 @@ namespace ZemboGames.Authoring.Shop;
 /// <summary>
 /// Makes the scene's item assets from the checked item files: the clothes' fabrics, the hair and environment models,
 /// the skies and a stand-in icon for each, and puts them in the scene's <see cref="ItemCatalog"/>, folder by folder,
-/// with each folder's fallback. What it returns is what the shop sells.
+/// with each folder's fallback. A model is made when an item's loader first asks for it, once however many items
+/// name it, so a start-up builds only what its first level shows. What it returns is what the shop sells.
 /// </summary>
 public static class ItemCatalogBuilder
 {
@@ -45,12 +46,12 @@ public static class ItemCatalogBuilder
         UnlockableItemDataBase item = entry.Kind switch
         {
             ItemKind.Clothes => new UnlockableClothesData { material = ClothesFabric.Make("Clothes " + entry.Name, data.Material!) },
-            ItemKind.Hair => new UnlockableHairData { hairTemplate = Model(models, "hair " + data.HairTemplate, () => HairModels.Template(looks, data.HairTemplate!)), color = data.Color ?? Color.White },
+            ItemKind.Hair => new UnlockableHairData { makeHair = () => Model(models, "hair " + data.HairTemplate, () => HairModels.Template(looks, data.HairTemplate!)), color = data.Color ?? Color.White },
             ItemKind.Skin => new UnlockableSkinData { color = data.Color ?? Color.White },
             _ => new UnlockableThemeData
             {
                 skybox = Material.Sky(data.Skybox!.Top ?? Color.White, data.Skybox.Bottom ?? Color.White),
-                environmentTemplate = Model(models, "environment " + data.EnvironmentTemplate, () => ThemeEnvironments.Template(looks, data.EnvironmentTemplate!)),
+                makeEnvironment = () => Model(models, "environment " + data.EnvironmentTemplate, () => ThemeEnvironments.Template(looks, data.EnvironmentTemplate!)),
             },
         };
         item.Name = entry.Name;

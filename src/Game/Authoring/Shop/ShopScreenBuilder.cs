@@ -10,8 +10,9 @@ namespace ZemboGames.Authoring.Shop;
 
 /// <summary>
 /// The shop: a full screen on a canvas of its own above the game's screens and below the popups. A pink header with
-/// the balance, the title and the exit button; a row of four category tabs between a previous and a next button; and
-/// under them the selected category's cards, laid out in a grid that fits the window. A card shows the item's
+/// the balance, the title and the exit button; a row of four category tabs between a previous and a next button (in the
+/// header, in the title's place, on a wide window); and under them the selected category's cards, laid out in a grid
+/// that fits the window. A card shows the item's
 /// picture, a lock while it is locked (its buy button green when the balance covers the price, grey when not) and a
 /// tick with "OWNED" once it is bought. The shop button that opens it sits on the home screen beside the play button.
 /// Everything is built switched on, so that the tabs are collected and the cards set up when the scene is made; the
@@ -26,6 +27,9 @@ public static class ShopScreenBuilder
     private const float TabRowTop = 330f;
     private const float TabRowHeight = 190f;
     private const float ViewsTop = TabRowTop + TabRowHeight + 20f;
+
+    /// <summary>Room kept free at the bottom for the advert banner.</summary>
+    private const float BottomMargin = 240f;
 
     private static readonly Color Backdrop = new(1f, 0.96f, 0.93f);
     private static readonly Color Header = new(1f, 0.5f, 0.66f);
@@ -56,7 +60,7 @@ public static class ShopScreenBuilder
         var header = UiFactory.CreateRect(shop, "Header", UiFactory.TopLeft, UiFactory.TopRight, Vector2.Zero, new Vector2(0f, HeaderHeight), UiFactory.TopCenter);
         UiFactory.AddImage(UiFactory.CreateRect(header, "Shadow", Vector2.Zero, Vector2.One, new Vector2(0f, -14f), Vector2.Zero, UiFactory.Center), HeaderShadow, null, raycastTarget: false);
         UiFactory.AddImage(UiFactory.CreateStretched(header, "Band"), Header, null, raycastTarget: false);
-        UiKit.Text(header, "Title", UiFactory.Center, new Vector2(0f, -10f), new Vector2(520f, 150f), "SHOP", 120f, Color.White, bold: true);
+        var title = UiKit.Text(header, "Title", UiFactory.Center, new Vector2(0f, -10f), new Vector2(320f, 150f), "SHOP", 100f, Color.White, bold: true);
         BuildBalance(header, icons);
         var exit = UiKit.RoundButton(header, "Exit", UiFactory.TopRight, new Vector2(-40f, -60f), 130f, Color.White, icons.Icon(UiIcon.Close), UiPalette.Ink, 36f, UiFactory.TopRight)
             .GameObject.AddComponent<ExitButton>();
@@ -66,7 +70,7 @@ public static class ShopScreenBuilder
         var previous = UiKit.RoundButton(row, "Previous", UiFactory.MiddleLeft, new Vector2(0f, 0f), 110f, UiPalette.Accent, icons.Icon(UiIcon.ChevronLeft), Color.White, 28f, UiFactory.MiddleLeft)
             .GameObject.AddComponent<PreviousTabButton>();
 
-        var views = UiFactory.CreateRect(shop, "Views", Vector2.Zero, Vector2.One, new Vector2(0f, -(ViewsTop - 240f) * 0.5f), new Vector2(-60f, -(ViewsTop + 240f)), UiFactory.Center);
+        var views = UiFactory.CreateRect(shop, "Views", Vector2.Zero, Vector2.One, new Vector2(0f, -(ViewsTop - BottomMargin) * 0.5f), new Vector2(-60f, -(ViewsTop + BottomMargin)), UiFactory.Center);
         var tabs = new List<CategoryTab>();
         const float tabWidth = 175f, gap = 14f;
         float first = -(ItemKinds.All.Length - 1) * (tabWidth + gap) * 0.5f;
@@ -79,6 +83,14 @@ public static class ShopScreenBuilder
         }
         var next = UiKit.RoundButton(row, "Next", UiFactory.MiddleRight, new Vector2(0f, 0f), 110f, UiPalette.Accent, icons.Icon(UiIcon.ChevronRight), Color.White, 28f, UiFactory.MiddleRight)
             .GameObject.AddComponent<NextTabButton>();
+
+        var layout = shop.GameObject.AddComponent<ShopLayout>();
+        layout.tabs = row;
+        layout.views = views;
+        layout.title = title.GameObject;
+        layout.headerHeight = HeaderHeight;
+        layout.tabsGap = TabRowTop - HeaderHeight;
+        layout.bottomMargin = BottomMargin;
 
         var open = BuildOpenButton(home.Transform, icons);
         return new ShopScreen { Manager = manager, OpenButton = open, ExitButton = exit, PreviousButton = previous, NextButton = next, Tabs = tabs };
@@ -103,10 +115,11 @@ public static class ShopScreenBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildBalance(RectTransform header, IconLibrary icons)
     {
-        var pill = UiFactory.CreateRect(header, "Balance", UiFactory.TopLeft, UiFactory.TopLeft, new Vector2(40f, -65f), new Vector2(300f, 120f), UiFactory.TopLeft);
-        UiKit.Panel(pill, Color.White, 60f);
-        UiFactory.CreateImage(pill, "Coin", UiFactory.MiddleLeft, new Vector2(18f, 0f), new Vector2(88f, 88f), Color.White, icons.Icon(UiIcon.Coin)).RaycastTarget = false;
-        var amount = UiKit.Text(pill, "Amount", UiFactory.MiddleRight, new Vector2(-28f, 0f), new Vector2(170f, 100f), "0", 60f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
+        // Narrow enough that the title keeps clear of it on the slimmest phones.
+        var pill = UiFactory.CreateRect(header, "Balance", UiFactory.TopLeft, UiFactory.TopLeft, new Vector2(36f, -70f), new Vector2(270f, 110f), UiFactory.TopLeft);
+        UiKit.Panel(pill, Color.White, 55f);
+        UiFactory.CreateImage(pill, "Coin", UiFactory.MiddleLeft, new Vector2(16f, 0f), new Vector2(80f, 80f), Color.White, icons.Icon(UiIcon.Coin)).RaycastTarget = false;
+        var amount = UiKit.Text(pill, "Amount", UiFactory.MiddleRight, new Vector2(-24f, 0f), new Vector2(150f, 90f), "0", 54f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
         pill.GameObject.AddComponent<ShopBalance>().label = amount;
     }
 

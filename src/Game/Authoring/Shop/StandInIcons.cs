@@ -12,7 +12,7 @@ namespace ZemboGames.Authoring.Shop;
 /// </summary>
 public static class StandInIcons
 {
-    public const int Size = 96;
+    public const int Size = 64;
 
     private static readonly Color Face = new(0.96f, 0.8f, 0.69f);
     private static readonly Color Eyes = new(0.16f, 0.13f, 0.2f);

@@ -9,7 +9,21 @@ public sealed class UnlockableHairData : UnlockableItemDataBase
     internal GameObject? hairTemplate;
     internal Color color = Color.White;
 
-    public GameObject? Hair => hairTemplate;
+    /// <summary>Makes the model the first time it is asked for, so that a start-up builds only the models in use.</summary>
+    internal Func<GameObject?>? makeHair;
+
+    public GameObject? Hair
+    {
+        get
+        {
+            if (hairTemplate is null && makeHair is { } make)
+            {
+                makeHair = null;
+                hairTemplate = make();
+            }
+            return hairTemplate;
+        }
+    }
 
     public Color Color => color;
 }

@@ -10,7 +10,21 @@ public sealed class UnlockableThemeData : UnlockableItemDataBase
     internal Material? skybox;
     internal GameObject? environmentTemplate;
 
+    /// <summary>Makes the environment the first time it is asked for, so that a start-up builds only the themes in use.</summary>
+    internal Func<GameObject?>? makeEnvironment;
+
     public Material? Skybox => skybox;
 
-    public GameObject? Environment => environmentTemplate;
+    public GameObject? Environment
+    {
+        get
+        {
+            if (environmentTemplate is null && makeEnvironment is { } make)
+            {
+                makeEnvironment = null;
+                environmentTemplate = make();
+            }
+            return environmentTemplate;
+        }
+    }
 }

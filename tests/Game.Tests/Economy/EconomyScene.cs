@@ -31,7 +31,8 @@ internal sealed class EconomyScene
         RewardedSeconds = 5f,
     };
 
-    public EconomyScene(Action<LevelFile>? level = null, IKeyValueStore? store = null, int seed = 1, ItemContent? items = null)
+    /// <param name="prepare">Runs on the scene before it is built (to give it a service of the test's, say).</param>
+    public EconomyScene(Action<LevelFile>? level = null, IKeyValueStore? store = null, int seed = 1, ItemContent? items = null, Action<Scene>? prepare = null)
     {
         Scene = new Scene(seed) { RethrowExceptions = true };
         Scene.Log.AddSink(Log);
@@ -47,6 +48,7 @@ internal sealed class EconomyScene
         };
         level?.Invoke(file);
         Assert.Empty(file.Validate());
+        prepare?.Invoke(Scene);
         Main = MainSceneBuilder.Build(Scene, new GameSetup
         {
             GameSettings = SettingsLoader.Defaults(),

@@ -12,12 +12,12 @@ namespace Nestwing.Game.Tests.Shop;
 /// <summary>The real game scene with the shop's items a test gives, a balance and unlocks stored before it starts, and taps on the shop's buttons through the pointer.</summary>
 internal sealed class ShopScene
 {
-    public ShopScene(int coins = 0, ItemContent? items = null, Action<LevelFile>? level = null, int seed = 1, params string[] owned)
+    public ShopScene(int coins = 0, ItemContent? items = null, Action<LevelFile>? level = null, int seed = 1, Action<Scene>? starting = null, params string[] owned)
     {
         Store = new MemoryKeyValueStore();
         Store.SetInt(EconomyController.StoreKey, coins);
         foreach (var name in owned) Store.SetInt(name, 1);
-        Game = new EconomyScene(level, Store, seed, items ?? Items.WithDefaults());
+        Game = new EconomyScene(level, Store, seed, items ?? Items.WithDefaults(), starting);
     }
 
     public EconomyScene Game { get; }

@@ -18,26 +18,37 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(options, options.Antialiasing ?? true))
+        // The window library adds configuration flags to the ones already set and never takes one back, so a
+        // window opened with multisampling cannot be followed by one without. Auto therefore opens plain, asks
+        // the driver, and reopens with multisampling only on a graphics card: a software rasteriser keeps the
+        // first window.
+        bool wanted = options.Antialiasing ?? true;
+        if (!OpenWindow(options, antialiasing: wanted && options.Antialiasing is not null))
         {
             scene.Log.Error("The window could not be opened (is a display available?).");
             return 1;
         }
         var driver = GlInfo.Read();
-        if (options.Antialiasing is null && driver.IsSoftware)
+        if (options.Antialiasing is null)
         {
-            // The driver is only known once a window is open, so the first one is closed for a plain one.
-            Raylib.CloseWindow();
-            if (!OpenWindow(options, antialiasing: false))
+            if (driver.IsSoftware)
             {
-                scene.Log.Error("The window could not be opened again without multisampling.");
-                return 1;
+                scene.Log.Info("Software rasteriser: multisampling is off so that the frame rate holds (--msaa on turns it on).");
             }
-            scene.Log.Info("Software rasteriser: multisampling is off so that the frame rate holds (--msaa on turns it on).");
+            else
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(options, antialiasing: true))
+                {
+                    scene.Log.Error("The window could not be opened again with multisampling.");
+                    return 1;
+                }
+            }
         }
         // Escape belongs to the game (it closes popups); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        scene.Log.Info($"Renderer: {driver.Description}");
+        int samples = GlInfo.Samples();
+        scene.Log.Info($"Renderer: {driver.Description}; {(samples > 1 ? $"{samples}x multisampling" : "no multisampling")}");
 
         var renderer = new RaylibSceneRenderer(scene.Log);
         var audio = new RaylibAudioOutput(scene.Log);

@@ -51,35 +51,41 @@ public static class DesktopHost
         scene.Log.Info($"Renderer: {driver.Description}; {(samples > 1 ? $"{samples}x multisampling" : "no multisampling")}");
 
         var renderer = new RaylibSceneRenderer(scene.Log);
+        var alternate = options.AlternateScene;
+        var alternateRenderer = alternate is null ? null : new RaylibSceneRenderer(alternate.Log);
+        var previousAlternateRenderer = alternate?.Renderer;
+        if (alternate is not null) alternate.Renderer = alternateRenderer;
         var audio = new RaylibAudioOutput(scene.Log);
         var previousAudio = scene.GetService<IAudioOutput>();
         scene.SetService<IAudioOutput>(audio);
         var previousRenderer = scene.Renderer;
         scene.Renderer = renderer;
-        int targetFps = -1;
+        // Paced here rather than by the window library, so that a frame's figures leave out the wait for the cap.
+        Raylib.SetTargetFPS(0);
         long frames = 0;
+        long loopStart = Stopwatch.GetTimestamp();
         try
         {
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose();
                 if (closing && options.ScreenshotPath is null) break;
-                if (targetFps != scene.Time.TargetFrameRate && options.LimitFrameRate)
-                {
-                    targetFps = scene.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
-                }
-                ReadInput(scene);
+                // Pairs of frames, one of each scene, in turns first and second: which frame of a pair is the
+                // slower one depends on the presenting, not on the scene, so neither scene is always second.
+                bool alternating = alternate is not null && (frames & 1) != ((frames >> 1) & 1);
+                var current = alternating ? alternate! : scene;
+                var currentRenderer = alternating ? alternateRenderer! : renderer;
+                ReadInput(current);
                 audio.Update();
-                options.BeforeFrame?.Invoke(scene);
+                options.BeforeFrame?.Invoke(current);
 
-                float dt = Raylib.GetFrameTime();
-                if (!(dt > 0f)) dt = 1f / Math.Max(1, scene.Time.TargetFrameRate);
+                float dt = options.FixedFrameTime ?? Raylib.GetFrameTime();
+                if (!(dt > 0f)) dt = 1f / Math.Max(1, current.Time.TargetFrameRate);
                 long frameStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 long stepStart = Stopwatch.GetTimestamp();
-                scene.Step(MathF.Min(dt, LongestFrame));
+                current.Step(MathF.Min(dt, LongestFrame));
                 long stepEnd = Stopwatch.GetTimestamp();
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 frames++;
@@ -89,20 +95,37 @@ public static class DesktopHost
                 if (last && options.ScreenshotPath is not null) TakeScreenshot(scene, options.ScreenshotPath);
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
-                options.FrameMeasured?.Invoke(new FrameSample(frames, Milliseconds(stepEnd - stepStart), Milliseconds(frameEnd - frameStart), allocated));
+                options.FrameMeasured?.Invoke(new FrameSample(frames, Milliseconds(stepEnd - stepStart), Milliseconds(frameEnd - frameStart), allocated,
+                    currentRenderer.LastTriangles, currentRenderer.LastDrawCalls, alternating));
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (last) break;
+                // With an alternate scene the pair shares one period, so the main scene keeps its own rate.
+                if (alternate is null || (frames & 1) == 0) loopStart = Pace(options.LimitFrameRate ? scene.Time.TargetFrameRate : 0, loopStart);
             }
         }
         finally
         {
             scene.Renderer = previousRenderer;
             renderer.Dispose();
+            if (alternate is not null) alternate.Renderer = previousAlternateRenderer;
+            alternateRenderer?.Dispose();
             if (previousAudio is not null) scene.SetService(previousAudio);
             audio.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Waits out the rest of the frame at the target rate (none when it is 0 or less); returns when the next frame starts.</summary>
+    private static long Pace(int targetFps, long frameBegan)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (targetFps <= 0) return now;
+        long period = Stopwatch.Frequency / targetFps;
+        long due = frameBegan + period;
+        if (due > now) Raylib.WaitTime((due - now) / (double)Stopwatch.Frequency);
+        // A frame that ran late starts the next period from now instead of trying to catch up.
+        return due > now ? due : now;
     }
 
     private static bool OpenWindow(DesktopOptions options, bool antialiasing)

@@ -73,6 +73,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     /// <summary>Instanced draw calls issued for meshes in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Mesh triangles submitted in the last frame, over all instances.</summary>
+    public int LastTriangles { get; private set; }
+
     public void Render(Scene scene)
     {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
@@ -82,6 +85,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToRay(sky.Color), ToRay(sky.BottomColor));
 
         var camera = EngineCamera.Main(scene);
+        LastDrawCalls = 0;
+        LastTriangles = 0;
         if (camera is not null) Draw3D(scene, camera, settings, width, height);
         _ui.Draw(scene);
         _meshes.EndFrame();
@@ -287,6 +292,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private void DrawBatches(bool transparent)
     {
         int calls = transparent ? LastDrawCalls : 0;
+        int triangles = transparent ? LastTriangles : 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
@@ -299,8 +305,10 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             _shader.SetSurface(key.UvTransform, key.Unlit, key.Texture is not null);
             fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
             calls++;
+            triangles += gpu.TriangleCount * batch.Count;
         }
         LastDrawCalls = calls;
+        LastTriangles = triangles;
     }
 
     private static Texture2D DefaultTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

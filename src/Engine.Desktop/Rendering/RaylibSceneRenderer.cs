@@ -25,14 +25,16 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private const float ShadowReach = 4f;
     private const int BatchLifetimeFrames = 600;
 
-    /// <summary>On-screen sizes (pixels across the bounds) under which each coarser level of a mesh is drawn.</summary>
-    private static readonly float[] LodPixels = [72f, 30f, 12f];
+    /// <summary>
+    /// On-screen sizes (pixels across the bounds' diagonal) under which each coarser level of a mesh is drawn:
+    /// a mesh's stand-ins keep within about a pixel and a half of its full shape at these sizes.
+    /// </summary>
+    private static readonly float[] LodPixels = [144f, 68f, 39f];
 
     /// <summary>Objects smaller than this on screen are not drawn at all.</summary>
     private const float MinPixels = 1.5f;
 
     private readonly GpuMeshCache _meshes;
-    private readonly MeshLods _lods = new();
     private readonly GpuTextureCache _textures = new(TextureWrap.Repeat, mipmaps: false);
     private readonly LitShader _shader;
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
@@ -238,20 +240,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     private InstanceBatch GetBatch(in BatchKey key)
     {
-        if (!_batchIndex.TryGetValue(key, out var batch))
-        {
-            batch = AddBatch(key);
-            if (_lods.For(key.Mesh) is { } levels)
-            {
-                batch.Lods = new InstanceBatch[levels.Length];
-                batch.LodVersion = key.Mesh.Version;
-                for (int i = 0; i < levels.Length; i++)
-                {
-                    var lodKey = key with { Mesh = levels[i] };
-                    batch.Lods[i] = _batchIndex.TryGetValue(lodKey, out var existing) ? existing : AddBatch(lodKey);
-                }
-            }
-        }
+        var batch = Find(key);
         batch.LastUsed = _frame;
         batch.Requested++;
         if (batch.Lods is { } lods)
@@ -259,7 +248,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             // Any renderer may shrink to any level, so every level keeps room for all of them.
             for (int i = 0; i < lods.Length; i++)
             {
-                if (i > 0 && lods[i] == lods[i - 1]) continue;
+                if (lods[i] == batch || (i > 0 && lods[i] == lods[i - 1])) continue;
                 lods[i].LastUsed = _frame;
                 lods[i].Requested++;
             }
@@ -267,11 +256,20 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         return batch;
     }
 
+    private InstanceBatch Find(in BatchKey key) => _batchIndex.TryGetValue(key, out var batch) ? batch : AddBatch(key);
+
+    /// <summary>A new batch with the batches of its mesh's coarser levels (which may be batches of their own already).</summary>
     private InstanceBatch AddBatch(in BatchKey key)
     {
         var batch = new InstanceBatch(key);
         _batchIndex[key] = batch;
         _batches.Add(batch);
+        if (MeshLods.For(key.Mesh) is { } levels)
+        {
+            batch.Lods = new InstanceBatch[levels.Length];
+            batch.LodVersion = key.Mesh.Version;
+            for (int i = 0; i < levels.Length; i++) batch.Lods[i] = Find(key with { Mesh = levels[i] });
+        }
         return batch;
     }
 
@@ -285,7 +283,6 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             if (_frame - batch.LastUsed < BatchLifetimeFrames || batch == _shadowBatch) continue;
             _batchIndex.Remove(batch.Key);
             _batches.RemoveAt(i);
-            _lods.Forget(batch.Key.Mesh);
         }
     }
 

@@ -50,9 +50,9 @@ public static class DesktopHost
         int samples = GlInfo.Samples();
         scene.Log.Info($"Renderer: {driver.Description}; {(samples > 1 ? $"{samples}x multisampling" : "no multisampling")}");
 
-        var renderer = new RaylibSceneRenderer(scene.Log);
+        var renderer = new RaylibSceneRenderer(scene.Log, options.CacheFolder);
         var alternate = options.AlternateScene;
-        var alternateRenderer = alternate is null ? null : new RaylibSceneRenderer(alternate.Log);
+        var alternateRenderer = alternate is null ? null : new RaylibSceneRenderer(alternate.Log, options.CacheFolder);
         var previousAlternateRenderer = alternate?.Renderer;
         if (alternate is not null) alternate.Renderer = alternateRenderer;
         var audio = new RaylibAudioOutput(scene.Log);

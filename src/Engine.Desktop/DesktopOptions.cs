@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     /// <summary>Write a PNG of the last frame here when exiting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where the window keeps what it finds once and reuses at the next start (the font files): the data folder; null keeps nothing.</summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>Where F12 screenshots go (the data folder's screenshots/).</summary>
     public string? ScreenshotFolder { get; init; }
 

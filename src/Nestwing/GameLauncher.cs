@@ -84,6 +84,7 @@ public static class GameLauncher
                 ScreenshotPath = options.ScreenshotPath,
                 Antialiasing = options.Antialiasing,
                 ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+                CacheFolder = dataDir,
                 BeforeFrame = bot is null ? null : _ => bot.BeforeFrame(),
                 ShouldExit = options.Levels is { } n && bot is not null ? _ => bot.LevelsWon >= n : null,
                 FrameMeasured = meter.Record,

@@ -11,7 +11,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly bool _mipmaps;
 
     /// <param name="wrap">How texture coordinates outside 0..1 are read.</param>
-    /// <param name="mipmaps">Smooth textures get mipmaps and trilinear filtering, for images often drawn smaller than made.</param>
+    /// <param name="mipmaps">Smooth textures drawn at less than half their size get mipmaps and trilinear filtering (made the first time they are).</param>
     public GpuTextureCache(TextureWrap wrap, bool mipmaps)
     {
         _wrap = wrap;
@@ -22,9 +22,28 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         public Texture2D Texture;
         public int Version = -1;
+        public bool Mipmapped;
     }
 
-    public Texture2D Get(EngineTexture texture)
+    /// <summary>Below this share of its size on screen a texture is read through mipmaps.</summary>
+    private const float MipmapBelow = 0.6f;
+
+    /// <param name="drawnScale">How large the texture is drawn against its own size (1: pixel for pixel).</param>
+    public Texture2D Get(EngineTexture texture, float drawnScale = 1f)
+    {
+        var entry = Upload(texture);
+        var gpu = entry.Texture;
+        if (_mipmaps && texture.Smooth && !entry.Mipmapped && drawnScale < MipmapBelow)
+        {
+            entry.Mipmapped = true;
+            Finish(entry, texture);
+            gpu = entry.Texture;
+        }
+        return gpu;
+    }
+
+    /// <summary>The texture's entry, uploaded now if it is new or has changed.</summary>
+    private Entry Upload(EngineTexture texture)
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
@@ -49,12 +68,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             fixed (Engine.Rendering.Color32* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
             Finish(entry, texture);
         }
-        return entry.Texture;
+        return entry;
     }
 
     private void Finish(Entry entry, EngineTexture texture)
     {
-        bool mipmapped = _mipmaps && texture.Smooth;
+        bool mipmapped = entry.Mipmapped;
         // The update above refreshes only the top level, so the smaller ones are made again from it.
         if (mipmapped) Raylib.GenTextureMipmaps(ref entry.Texture);
         var filter = mipmapped ? TextureFilter.Trilinear : texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point;

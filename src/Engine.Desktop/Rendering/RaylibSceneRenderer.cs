@@ -43,7 +43,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly EngineMesh _shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f);
     private readonly EngineTexture _softDisc = EngineTexture.SoftDisc();
-    private readonly UiRenderer _ui = new();
+    private readonly UiRenderer _ui;
     private RayMaterial _material;
     private InstanceBatch? _shadowBatch;
     private Vector3 _toLight = Vector3.UnitY;
@@ -54,11 +54,13 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private float _fogEnd;
     private long _frame;
 
-    public RaylibSceneRenderer(Log log)
+    /// <param name="cacheFolder">Where what is found once is remembered between starts (the data folder); null keeps nothing.</param>
+    public RaylibSceneRenderer(Log log, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
+        _ui = new UiRenderer(cacheFolder);
         // World labels use the same system font as the UI, so the two read as one.
-        FontProvider = () => _ui.GetFont(log);
+        FontProvider = pixels => _ui.GetFont(log, pixels);
         _meshes = new GpuMeshCache(log);
         _shader = new LitShader();
         if (!_shader.IsValid) log.Error("The lit shader did not build; meshes are drawn unlit.");
@@ -66,8 +68,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         if (_shader.IsValid) _material.Shader = _shader.Shader;
     }
 
-    /// <summary>The font world texts are drawn with; null uses Raylib's built-in font.</summary>
-    public Func<Font>? FontProvider { get; set; }
+    /// <summary>The font world texts are drawn with, given their size in pixels; null uses Raylib's built-in font.</summary>
+    public Func<float, Font>? FontProvider { get; set; }
 
     /// <summary>Mesh renderers skipped in the last frame (outside the view, disabled or without a mesh).</summary>
     public int LastCulled { get; private set; }
@@ -389,7 +391,6 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         var texts = registry.Texts;
         if (texts.Count == 0) return;
-        var font = FontProvider?.Invoke() ?? Raylib.GetFontDefault();
         float focal = camera.Orthographic ? height / (2f * MathF.Max(camera.OrthographicSize, 1e-3f))
             : height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
         for (int i = 0; i < texts.Count; i++)
@@ -400,6 +401,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             if (screen.Z <= camera.NearClip) continue;
             float pixels = text.Size * (camera.Orthographic ? focal : focal / screen.Z);
             if (pixels < 4f) continue;
+            var font = FontProvider?.Invoke(pixels) ?? Raylib.GetFontDefault();
             var bytes = _textBytes.GetValue(text, static _ => new TextBytes());
             if (bytes.Version != text.Version) bytes.Encode(text);
             float spacing = pixels / 10f;

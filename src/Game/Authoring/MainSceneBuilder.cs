@@ -42,8 +42,9 @@ public static class MainSceneBuilder
             FinishLinePassed = finishLinePassed,
             CharacterTag = PlayerRigBuilder.CharacterTag,
         };
-        var levels = new List<Level>(setup.Levels.Count);
-        foreach (var file in setup.Levels) levels.Add(LevelTemplateBuilder.Build(file, looks, targets));
+        // Built when first played: a session that plays one level builds one.
+        var levels = new List<LevelTemplate>(setup.Levels.Count);
+        foreach (var file in setup.Levels) levels.Add(new LevelTemplate(LevelLoader.DisplayPath(file.Name), () => LevelTemplateBuilder.Build(file, looks, targets)));
 
         var template = scene.CreateTemplate("Nestwing");
         var root = template.Transform;

@@ -36,4 +36,10 @@ internal sealed class FixtureOptions
     public Action<GameObject, int>? BuildLevel { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Level templates are made when the level manager first asks for them, as the game's are (counted in <see cref="GameFixture.Builds"/>).</summary>
+    public bool LazyLevels { get; init; }
+
+    /// <summary>Indices of lazily made levels whose build throws.</summary>
+    public int[] BrokenLevels { get; init; } = [];
 }

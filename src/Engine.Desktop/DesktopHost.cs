@@ -95,6 +95,7 @@ public static class DesktopHost
                 if (last && options.ScreenshotPath is not null) TakeScreenshot(scene, options.ScreenshotPath);
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
+                if (frames == 1) LogFirstFrame(scene.Log);
                 options.FrameMeasured?.Invoke(new FrameSample(frames, Milliseconds(stepEnd - stepStart), Milliseconds(frameEnd - frameStart), allocated,
                     currentRenderer.LastTriangles, currentRenderer.LastDrawCalls, alternating));
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -114,6 +115,14 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>How long the process took from its start to showing its first frame (the start-up figure).</summary>
+    private static void LogFirstFrame(Log log)
+    {
+        using var process = Process.GetCurrentProcess();
+        double seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {seconds:0.000} s after the process started."));
     }
 
     /// <summary>Waits out the rest of the frame at the target rate (none when it is 0 or less); returns when the next frame starts.</summary>

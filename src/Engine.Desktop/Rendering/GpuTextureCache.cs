@@ -36,7 +36,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (_mipmaps && texture.Smooth && !entry.Mipmapped && drawnScale < MipmapBelow)
         {
             entry.Mipmapped = true;
-            Finish(entry, texture);
+            Raylib.UnloadTexture(entry.Texture);
+            Load(entry, texture);
             gpu = entry.Texture;
         }
         return gpu;
@@ -48,35 +49,57 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (!_entries.TryGetValue(texture, out var entry))
         {
             entry = new Entry();
-            fixed (Engine.Rendering.Color32* pixels = texture.Pixels)
-            {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                entry.Texture = Raylib.LoadTextureFromImage(image);
-            }
-            Finish(entry, texture);
+            Load(entry, texture);
             _entries[texture] = entry;
         }
         else if (entry.Version != texture.Version)
         {
-            fixed (Engine.Rendering.Color32* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
-            Finish(entry, texture);
+            if (entry.Mipmapped)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+                Load(entry, texture);
+            }
+            else
+            {
+                fixed (Engine.Rendering.Color32* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
+                Finish(entry, texture);
+            }
         }
         return entry;
     }
 
+    private void Load(Entry entry, EngineTexture texture)
+    {
+        fixed (Engine.Rendering.Color32* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            if (entry.Mipmapped)
+            {
+                // Halved on the CPU and uploaded level by level: a software rasteriser's own mipmap pass
+                // compiles code for each new size, 80 ms a texture on the first frame.
+                var copy = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref copy);
+                entry.Texture = Raylib.LoadTextureFromImage(copy);
+                Raylib.UnloadImage(copy);
+            }
+            else
+            {
+                entry.Texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        Finish(entry, texture);
+    }
+
     private void Finish(Entry entry, EngineTexture texture)
     {
-        bool mipmapped = entry.Mipmapped;
-        // The update above refreshes only the top level, so the smaller ones are made again from it.
-        if (mipmapped) Raylib.GenTextureMipmaps(ref entry.Texture);
-        var filter = mipmapped ? TextureFilter.Trilinear : texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point;
+        var filter = entry.Mipmapped ? TextureFilter.Trilinear : texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point;
         Raylib.SetTextureFilter(entry.Texture, filter);
         Raylib.SetTextureWrap(entry.Texture, _wrap);
         entry.Version = texture.Version;

@@ -10,12 +10,21 @@ internal static class GameProcess
     {
         get
         {
+            string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
+            return Path.Combine(RepositoryRoot, "src", "Nestwing", "bin", configuration, "net10.0", "Nestwing.dll");
+        }
+    }
+
+    public static string GameProject => Path.Combine(RepositoryRoot, "src", "Nestwing", "Nestwing.csproj");
+
+    private static string RepositoryRoot
+    {
+        get
+        {
             var here = new DirectoryInfo(AppContext.BaseDirectory);
-            string configuration = here.Parent?.Name ?? "Debug";
             var root = here;
             while (root is not null && !File.Exists(Path.Combine(root.FullName, "Nestwing.slnx"))) root = root.Parent;
-            if (root is null) throw new InvalidOperationException("The repository root was not found above " + here.FullName);
-            return Path.Combine(root.FullName, "src", "Nestwing", "bin", configuration, "net10.0", "Nestwing.dll");
+            return root?.FullName ?? throw new InvalidOperationException("The repository root was not found above " + here.FullName);
         }
     }
 

@@ -16,7 +16,8 @@ namespace Nestwing.Bench;
 /// what a frame allocates and the frame rate shown. By default a run with the frame cap comes first, then one
 /// without (--unlimited runs only the latter). Every frame steps 1/60 s, so the same frames are measured each run.
 /// The game scene is the real game with the bot playing it, from the first level (or --level N, an index), in a fresh data folder.
-/// Usage: framecost [--scene game|gallery|empty] [--level N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--no-msaa].
+/// Multisampling is the game's own choice unless --msaa on|off (or --no-msaa) says otherwise.
+/// Usage: framecost [--scene game|gallery|empty] [--level N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--msaa on|off|auto] [--no-msaa].
 /// </summary>
 public static class FrameCostHarness
 {
@@ -27,7 +28,8 @@ public static class FrameCostHarness
         string sceneName = "gallery";
         int? level = null;
         int frames = 600, warmup = 120, width = 540, height = 960;
-        bool unlimitedOnly = false, noMsaa = false;
+        bool unlimitedOnly = false;
+        bool? msaa = null;
         for (int i = 1; i < args.Length; i++)
         {
             string a = args[i];
@@ -40,9 +42,10 @@ public static class FrameCostHarness
                 case "--warmup" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out warmup) && warmup >= 0: i++; break;
                 case "--window" when next is not null && TryParseSize(next, out width, out height): i++; break;
                 case "--unlimited": unlimitedOnly = true; break;
-                case "--no-msaa": noMsaa = true; break;
+                case "--no-msaa": msaa = false; break;
+                case "--msaa" when next is "on" or "off" or "auto": msaa = next == "auto" ? null : next == "on"; i++; break;
                 default:
-                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty, --level N, --frames N, --warmup N, --window WxH, --unlimited, --no-msaa.");
+                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty, --level N, --frames N, --warmup N, --window WxH, --unlimited, --msaa on|off|auto, --no-msaa.");
                     return 2;
             }
         }
@@ -55,10 +58,10 @@ public static class FrameCostHarness
         var report = new List<string>();
         foreach (bool unlimited in unlimitedOnly ? new[] { true } : [false, true])
         {
-            var pass = Measure(sceneName, level, frames, warmup, width, height, unlimited, noMsaa);
+            var pass = Measure(sceneName, level, frames, warmup, width, height, unlimited, msaa);
             if (pass is null) return 1;
             report.Add(string.Create(CultureInfo.InvariantCulture,
-                $"Frame cost at {width} x {height}, {(noMsaa ? "no multisampling" : "4x multisampling")}, frame rate {(unlimited ? "not capped" : "capped at 60")}: {sceneName} and empty frames alternate in one window, {frames} of each after {warmup} warm-up frames"));
+                $"Frame cost at {width} x {height}, {(msaa is null ? "multisampling as the game chooses (off on a software rasteriser)" : msaa.Value ? "4x multisampling" : "no multisampling")}, frame rate {(unlimited ? "not capped" : "capped at 60")}: {sceneName} and empty frames alternate in one window, {frames} of each after {warmup} warm-up frames"));
             report.Add($"{"",-8} {"step+draw median",16} {"p95",9} | {"whole frame median",18} {"p95",9} | {"triangles",9} {"calls",5} | allocated per frame");
             report.Add(Row(sceneName, pass.Scene));
             report.Add(Row("empty", pass.Empty));
@@ -76,7 +79,7 @@ public static class FrameCostHarness
     private static string Row(string name, Figures f) => string.Create(CultureInfo.InvariantCulture,
         $"{name,-8} {f.StepMedian,13:0.000} ms {f.StepP95,6:0.000} ms | {f.FrameMedian,15:0.000} ms {f.FrameP95,6:0.000} ms | {f.Triangles,9} {f.DrawCalls,5} | mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B, in {f.AllocatingFrames} frames");
 
-    private static Pass? Measure(string sceneName, int? level, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
+    private static Pass? Measure(string sceneName, int? level, int frames, int warmup, int width, int height, bool unlimited, bool? msaa)
     {
         var scene = new Scene(1);
         scene.Log.AddSink(new ConsoleLogSink());
@@ -95,7 +98,7 @@ public static class FrameCostHarness
         BuildEmpty(empty);
         try
         {
-            return Run(scene, empty, bot, frames, warmup, width, height, unlimited, noMsaa);
+            return Run(scene, empty, bot, frames, warmup, width, height, unlimited, msaa);
         }
         finally
         {
@@ -110,7 +113,7 @@ public static class FrameCostHarness
         UiFactory.CreateLabel(canvas.Transform, "Text", UiFactory.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600f, 80f), "Empty frame", 48f, Color.White);
     }
 
-    private static Pass? Run(Scene scene, Scene empty, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
+    private static Pass? Run(Scene scene, Scene empty, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool? msaa)
     {
         var sceneSamples = new Samples(frames);
         var emptySamples = new Samples(frames);
@@ -140,7 +143,7 @@ public static class FrameCostHarness
             FrameMeasured = OnFrame,
             BeforeFrame = bot is null ? null : s => { if (s == scene) bot.BeforeFrame(); },
             LimitFrameRate = !unlimited,
-            Antialiasing = !noMsaa,
+            Antialiasing = msaa,
             AlternateScene = scene,
             FixedFrameTime = FrameStep,
         });

@@ -39,6 +39,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private readonly LitShader _shader;
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
     private readonly List<InstanceBatch> _batches = new();
+    private int[] _order = new int[64];
     private readonly ConditionalWeakTable<WorldText, TextBytes> _textBytes = new();
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly EngineMesh _shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f);
@@ -65,7 +66,6 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         _shader = new LitShader();
         if (!_shader.IsValid) log.Error("The lit shader did not build; meshes are drawn unlit.");
         _material = Raylib.LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
     }
 
     /// <summary>The font world texts are drawn with, given their size in pixels; null uses Raylib's built-in font.</summary>
@@ -85,10 +85,17 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var settings = RenderSettings.Of(scene);
         var sky = settings.Skybox;
-        Raylib.ClearBackground(ToRay(sky.BottomColor));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRay(sky.Color), ToRay(sky.BottomColor));
-
         var camera = EngineCamera.Main(scene);
+        Raylib.ClearBackground(ToRay(sky.BottomColor));
+        // The sky is painted only down to where the ground's far edge meets the view; below it the ground covers
+        // every pixel, and painting them twice costs a software rasteriser a fifth of a frame.
+        int skyBottom = camera is null ? height : SkyBottom(camera, settings, height);
+        if (skyBottom > 0)
+        {
+            var edge = Lerp(sky.Color, sky.BottomColor, skyBottom / (float)Math.Max(1, height));
+            Raylib.DrawRectangleGradientV(0, 0, width, skyBottom, ToRay(sky.Color), ToRay(edge));
+        }
+
         LastDrawCalls = 0;
         LastTriangles = 0;
         if (camera is not null) Draw3D(scene, camera, settings, width, height);
@@ -97,6 +104,26 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         DropUnusedBatches();
         _frame++;
     }
+
+    /// <summary>
+    /// The screen row below which the ground hides the sky: where the ground plane meets the far end of the view
+    /// straight ahead, or the whole height when that cannot be told (a rolled, top-down or orthographic camera).
+    /// </summary>
+    private static int SkyBottom(EngineCamera camera, RenderSettings settings, int height)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (camera.Orthographic || MathF.Abs(t.Right.Y) > 0.02f || flat.LengthSquared() < 1e-4f) return height;
+        var far = t.Position + Vector3.Normalize(flat) * (camera.FarClip * 0.98f);
+        far.Y = MathF.Min(settings.ShadowPlaneHeight - 1f, t.Position.Y - 1f);
+        var screen = camera.WorldToScreenPoint(far);
+        if (!(screen.Z > 0f) || !float.IsFinite(screen.Y)) return height;
+        return Math.Clamp((int)MathF.Ceiling(screen.Y) + 2, 0, height);
+    }
+
+    private static EngineColor Lerp(EngineColor a, EngineColor b, float t)
+        => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     private void Draw3D(Scene scene, EngineCamera camera, RenderSettings settings, int width, int height)
     {
@@ -167,6 +194,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         {
             _batches[i].Count = 0;
             _batches[i].Requested = 0;
+            _batches[i].LargestRadius = 0f;
         }
         _shadowBatch ??= GetBatch(new BatchKey(_shadowQuad, 0, _softDisc, new Vector4(1f, 1f, 0f, 0f), Unlit: true, Transparent: true));
 
@@ -205,6 +233,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                 if (!visible) continue;
                 if (lod > 0 && batch.Lods is { } lods && batch.LodVersion == mesh.Version) batch = lods[lod - 1];
                 batch.Add(RaylibSpace.Model(localToWorld, material.Color));
+                batch.LargestRadius = MathF.Max(batch.LargestRadius, radius);
                 opaque |= !key.Transparent;
             }
             if (r.CastShadow) _shadowBatch.Requested++;
@@ -292,16 +321,32 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         int calls = transparent ? LastDrawCalls : 0;
         int triangles = transparent ? LastTriangles : 0;
+        if (_order.Length < _batches.Count) _order = new int[_batches.Count * 2];
+        int n = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
             if (batch.Count == 0 || batch.Key.Transparent != transparent) continue;
+            // Small things first, the track and the ground last: what covers a pixel early spares the large
+            // surfaces behind it their shading there (the depth test runs before the pixel is shaded).
+            int at = n++;
+            float radius = batch.LargestRadius;
+            while (!transparent && at > 0 && _batches[_order[at - 1]].LargestRadius > radius)
+            {
+                _order[at] = _order[at - 1];
+                at--;
+            }
+            _order[at] = i;
+        }
+        for (int o = 0; o < n; o++)
+        {
+            var batch = _batches[_order[o]];
             var key = batch.Key;
             if (!_meshes.TryGet(key.Mesh, key.SubMesh, out var gpu)) continue;
             var texture = key.Texture is null ? DefaultTexture() : _textures.Get(key.Texture);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColor.White;
-            _shader.SetSurface(key.UvTransform, key.Unlit, key.Texture is not null);
+            if (_shader.IsValid) _material.Shader = _shader.SetSurface(key.UvTransform, key.Unlit, key.Texture is not null);
             fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
             calls++;
             triangles += gpu.TriangleCount * batch.Count;

@@ -64,11 +64,19 @@ public static class FrameCostHarness
                 $"Frame cost at {width} x {height}, {(msaa is null ? "multisampling as the game chooses (off on a software rasteriser)" : msaa.Value ? "4x multisampling" : "no multisampling")}, frame rate {(unlimited ? "not capped" : "capped at 60")}: {sceneName} and empty frames alternate in one window, {frames} of each after {warmup} warm-up frames"));
             report.Add($"{"",-8} {"step+draw median",16} {"p95",9} | {"whole frame median",18} {"p95",9} | {"triangles",9} {"calls",5} | allocated per frame");
             report.Add(Row(sceneName, pass.Scene));
-            report.Add(Row("empty", pass.Empty));
+            var emptyFigures = pass.Empty!;
+            report.Add(Row("empty", emptyFigures));
             report.Add(string.Create(CultureInfo.InvariantCulture,
-                $"ratio {sceneName}/empty: step+draw median {Ratio(pass.Scene.StepMedian, pass.Empty.StepMedian)}, p95 {Ratio(pass.Scene.StepP95, pass.Empty.StepP95)} | whole frame median {Ratio(pass.Scene.FrameMedian, pass.Empty.FrameMedian)}, p95 {Ratio(pass.Scene.FrameP95, pass.Empty.FrameP95)}"));
-            report.Add(string.Create(CultureInfo.InvariantCulture, $"{sceneName} shown at {pass.ShownFps:0.0} fps (each of its frames followed by an empty one)"));
+                $"ratio {sceneName}/empty: step+draw median {Ratio(pass.Scene.StepMedian, emptyFigures.StepMedian)}, p95 {Ratio(pass.Scene.StepP95, emptyFigures.StepP95)} | whole frame median {Ratio(pass.Scene.FrameMedian, emptyFigures.FrameMedian)}, p95 {Ratio(pass.Scene.FrameP95, emptyFigures.FrameP95)}"));
             report.Add("");
+        }
+        if (!unlimitedOnly)
+        {
+            // The rate a player sees: the scene alone in its window, at the game's frame cap.
+            var alone = Measure(sceneName, level, frames, warmup, width, height, unlimited: false, msaa, alone: true);
+            if (alone is null) return 1;
+            report.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{sceneName} alone in the window, capped at 60: shown at {alone.ShownFps:0.0} fps, whole frame median {alone.Scene.FrameMedian:0.000} ms, p95 {alone.Scene.FrameP95:0.000} ms"));
         }
         foreach (var line in report) Console.WriteLine(line);
         return 0;
@@ -79,7 +87,7 @@ public static class FrameCostHarness
     private static string Row(string name, Figures f) => string.Create(CultureInfo.InvariantCulture,
         $"{name,-8} {f.StepMedian,13:0.000} ms {f.StepP95,6:0.000} ms | {f.FrameMedian,15:0.000} ms {f.FrameP95,6:0.000} ms | {f.Triangles,9} {f.DrawCalls,5} | mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B, in {f.AllocatingFrames} frames");
 
-    private static Pass? Measure(string sceneName, int? level, int frames, int warmup, int width, int height, bool unlimited, bool? msaa)
+    private static Pass? Measure(string sceneName, int? level, int frames, int warmup, int width, int height, bool unlimited, bool? msaa, bool alone = false)
     {
         var scene = new Scene(1);
         scene.Log.AddSink(new ConsoleLogSink());
@@ -87,6 +95,7 @@ public static class FrameCostHarness
         AutoPlayer? bot = null;
         if (sceneName == "gallery") GalleryScene.Build(scene);
         if (sceneName == "empty") BuildEmpty(scene);
+        // A bot-played pass of its own: the game restarts from the same level for every pass.
         if (sceneName == "game")
         {
             dataDir = Path.Combine(Path.GetTempPath(), "nestwing-framecost-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -98,7 +107,7 @@ public static class FrameCostHarness
         BuildEmpty(empty);
         try
         {
-            return Run(scene, empty, bot, frames, warmup, width, height, unlimited, msaa);
+            return Run(scene, alone ? null : empty, bot, frames, warmup, width, height, unlimited, msaa);
         }
         finally
         {
@@ -113,7 +122,8 @@ public static class FrameCostHarness
         UiFactory.CreateLabel(canvas.Transform, "Text", UiFactory.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600f, 80f), "Empty frame", 48f, Color.White);
     }
 
-    private static Pass? Run(Scene scene, Scene empty, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool? msaa)
+    /// <param name="empty">The empty scene to alternate with, or null to run the scene alone.</param>
+    private static Pass? Run(Scene scene, Scene? empty, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool? msaa)
     {
         var sceneSamples = new Samples(frames);
         var emptySamples = new Samples(frames);
@@ -121,12 +131,12 @@ public static class FrameCostHarness
         int shown = 0;
         void OnFrame(FrameSample s)
         {
-            // Frames come in pairs: the scene's, then the empty one.
-            int i = (int)((s.Frame - 1) / 2) - warmup;
+            // Frames come in pairs, one of each scene.
+            int i = (int)((s.Frame - 1) / (empty is null ? 1 : 2)) - warmup;
             if (i < 0 || i >= frames) return;
             // The measured scene is the alternate one: the window host's alternate frames present a little
             // slower (about 0.3 ms at 540 x 960 with two empty scenes), so that cost falls on it, not on the empty frame.
-            if (!s.Alternate)
+            if (empty is not null && !s.Alternate)
             {
                 emptySamples.Add(i, s);
                 return;
@@ -135,25 +145,25 @@ public static class FrameCostHarness
             lastShown = Stopwatch.GetTimestamp();
             if (shown++ == 0) firstShown = lastShown;
         }
-        int code = DesktopHost.Run(empty, new DesktopOptions
+        int code = DesktopHost.Run(empty ?? scene, new DesktopOptions
         {
             Width = width,
             Height = height,
-            Frames = 2L * (frames + warmup),
+            Frames = (empty is null ? 1L : 2L) * (frames + warmup),
             FrameMeasured = OnFrame,
             BeforeFrame = bot is null ? null : s => { if (s == scene) bot.BeforeFrame(); },
             LimitFrameRate = !unlimited,
             Antialiasing = msaa,
-            AlternateScene = scene,
+            AlternateScene = empty is null ? null : scene,
             FixedFrameTime = FrameStep,
         });
-        if (code != 0 || sceneSamples.Count == 0 || emptySamples.Count == 0)
+        if (code != 0 || sceneSamples.Count == 0 || (empty is not null && emptySamples.Count == 0))
         {
             Console.Error.WriteLine("framecost: the window did not run (is there a display? try xvfb-run).");
             return null;
         }
         double fps = shown > 1 ? (shown - 1) * (double)Stopwatch.Frequency / (lastShown - firstShown) : 0;
-        return new Pass(sceneSamples.Summarise(), emptySamples.Summarise(), fps);
+        return new Pass(sceneSamples.Summarise(), empty is null ? null : emptySamples.Summarise(), fps);
     }
 
     private sealed class Samples(int frames)
@@ -211,5 +221,5 @@ public static class FrameCostHarness
 
     private sealed record Figures(double StepMedian, double StepP95, double FrameMedian, double FrameP95, int Triangles, int DrawCalls, double MeanAllocated, long MaxAllocated, int AllocatingFrames);
 
-    private sealed record Pass(Figures Scene, Figures Empty, double ShownFps);
+    private sealed record Pass(Figures Scene, Figures? Empty, double ShownFps);
 }

@@ -3,15 +3,15 @@ using Raylib_cs;
 namespace Nestwing.Engine.Desktop.Ui;
 
 /// <summary>
-/// The UI's fonts: the system sans-serif, regular and bold. Each is rendered at the pixel sizes text asks for,
-/// the first time it asks (a step of sizes, so text is drawn from an atlas at most a third larger, never blown
-/// up from a smaller one, and needs no mipmaps). The files are found once through fontconfig and remembered in
-/// the data folder. Without fontconfig or the font file, Raylib's built-in font stands in (and the bold face is
-/// drawn by doubling).
+/// The UI's fonts: the system sans-serif, regular and bold, each rendered at four pixel sizes when the fonts
+/// load, so text is drawn from the atlas nearest above its size (at most twice as large, never blown up from a
+/// smaller one; smooth filtering is enough, without mipmaps) and a text growing or shrinking in play never makes
+/// an atlas mid-game. The files are found once through fontconfig and remembered in the data folder. Without
+/// fontconfig or the font file, Raylib's built-in font stands in (and the bold face is drawn by doubling).
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
-    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128];
+    private static readonly int[] AtlasSizes = [16, 32, 64, 128];
 
     private readonly string? _regularPath;
     private readonly string? _boldPath;
@@ -47,11 +47,20 @@ internal sealed class UiFonts : IDisposable
         }
         cache.Save(log);
         var fonts = new UiFonts(regularPath, boldPath, log);
-        if (regularPath is null) fonts.UseBuiltIn(problem ?? "no font was found");
+        if (regularPath is null)
+        {
+            fonts.UseBuiltIn(problem ?? "no font was found");
+            return fonts;
+        }
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            fonts.For(AtlasSizes[i], bold: false);
+            fonts.For(AtlasSizes[i], bold: true);
+        }
         return fonts;
     }
 
-    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from, rendered now if this size is new.</summary>
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from.</summary>
     public UiFontAtlas For(float pixelSize, bool bold)
     {
         if (_builtIn is not null) return _builtIn;
@@ -74,7 +83,7 @@ internal sealed class UiFonts : IDisposable
             UseBuiltIn($"the font {path} could not be loaded");
             return _builtIn!;
         }
-        // Drawn at 75-100 % of the size it was rendered at: smooth filtering is enough, mipmaps would add nothing.
+        // Drawn at half to all of the size it was rendered at: smooth filtering reads that well without mipmaps.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         return set[size] = new UiFontAtlas(font, owned: true);

@@ -17,7 +17,8 @@ namespace Nestwing.Bench;
 /// without (--unlimited runs only the latter). Every frame steps 1/60 s, so the same frames are measured each run.
 /// The game scene is the real game with the bot playing it, from the first level (or --level N, an index), in a fresh data folder.
 /// Multisampling is the game's own choice unless --msaa on|off (or --no-msaa) says otherwise.
-/// Usage: framecost [--scene game|gallery|empty] [--level N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--msaa on|off|auto] [--no-msaa].
+/// The triangles scene is a field of lit spheres of about --triangles N triangles (default 20,000).
+/// Usage: framecost [--scene game|gallery|empty|triangles] [--level N] [--triangles N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--msaa on|off|auto] [--no-msaa].
 /// </summary>
 public static class FrameCostHarness
 {
@@ -27,7 +28,7 @@ public static class FrameCostHarness
     {
         string sceneName = "gallery";
         int? level = null;
-        int frames = 600, warmup = 120, width = 540, height = 960;
+        int frames = 600, warmup = 120, width = 540, height = 960, triangles = 20000;
         bool unlimitedOnly = false;
         bool? msaa = null;
         for (int i = 1; i < args.Length; i++)
@@ -37,6 +38,7 @@ public static class FrameCostHarness
             switch (a)
             {
                 case "--scene" when next is not null: sceneName = next; i++; break;
+                case "--triangles" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out triangles) && triangles >= 0: i++; break;
                 case "--level" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out var index) && index >= 0: level = index; i++; break;
                 case "--frames" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
                 case "--warmup" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out warmup) && warmup >= 0: i++; break;
@@ -45,20 +47,20 @@ public static class FrameCostHarness
                 case "--no-msaa": msaa = false; break;
                 case "--msaa" when next is "on" or "off" or "auto": msaa = next == "auto" ? null : next == "on"; i++; break;
                 default:
-                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty, --level N, --frames N, --warmup N, --window WxH, --unlimited, --msaa on|off|auto, --no-msaa.");
+                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty|triangles, --level N, --triangles N, --frames N, --warmup N, --window WxH, --unlimited, --msaa on|off|auto, --no-msaa.");
                     return 2;
             }
         }
-        if (sceneName is not ("game" or "gallery" or "empty"))
+        if (sceneName is not ("game" or "gallery" or "empty" or "triangles"))
         {
-            Console.Error.WriteLine($"framecost: --scene must be game, gallery or empty, not '{sceneName}'.");
+            Console.Error.WriteLine($"framecost: --scene must be game, gallery, empty or triangles, not '{sceneName}'.");
             return 2;
         }
 
         var report = new List<string>();
         foreach (bool unlimited in unlimitedOnly ? new[] { true } : [false, true])
         {
-            var pass = Measure(sceneName, level, frames, warmup, width, height, unlimited, msaa);
+            var pass = Measure(sceneName, level, triangles, frames, warmup, width, height, unlimited, msaa);
             if (pass is null) return 1;
             report.Add(string.Create(CultureInfo.InvariantCulture,
                 $"Frame cost at {width} x {height}, {(msaa is null ? "multisampling as the game chooses (off on a software rasteriser)" : msaa.Value ? "4x multisampling" : "no multisampling")}, frame rate {(unlimited ? "not capped" : "capped at 60")}: {sceneName} and empty frames alternate in one window, {frames} of each after {warmup} warm-up frames"));
@@ -73,7 +75,7 @@ public static class FrameCostHarness
         if (!unlimitedOnly)
         {
             // The rate a player sees: the scene alone in its window, at the game's frame cap.
-            var alone = Measure(sceneName, level, frames, warmup, width, height, unlimited: false, msaa, alone: true);
+            var alone = Measure(sceneName, level, triangles, frames, warmup, width, height, unlimited: false, msaa, alone: true);
             if (alone is null) return 1;
             report.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{sceneName} alone in the window, capped at 60: shown at {alone.ShownFps:0.0} fps, whole frame median {alone.Scene.FrameMedian:0.000} ms, p95 {alone.Scene.FrameP95:0.000} ms"));
@@ -87,7 +89,7 @@ public static class FrameCostHarness
     private static string Row(string name, Figures f) => string.Create(CultureInfo.InvariantCulture,
         $"{name,-8} {f.StepMedian,13:0.000} ms {f.StepP95,6:0.000} ms | {f.FrameMedian,15:0.000} ms {f.FrameP95,6:0.000} ms | {f.Triangles,9} {f.DrawCalls,5} | mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B, in {f.AllocatingFrames} frames");
 
-    private static Pass? Measure(string sceneName, int? level, int frames, int warmup, int width, int height, bool unlimited, bool? msaa, bool alone = false)
+    private static Pass? Measure(string sceneName, int? level, int triangles, int frames, int warmup, int width, int height, bool unlimited, bool? msaa, bool alone = false)
     {
         var scene = new Scene(1);
         scene.Log.AddSink(new ConsoleLogSink());
@@ -95,7 +97,7 @@ public static class FrameCostHarness
         AutoPlayer? bot = null;
         if (sceneName == "gallery") GalleryScene.Build(scene);
         if (sceneName == "empty") BuildEmpty(scene);
-        // A bot-played pass of its own: the game restarts from the same level for every pass.
+        if (sceneName == "triangles") TriangleLoadScene.Build(scene, triangles);
         if (sceneName == "game")
         {
             dataDir = Path.Combine(Path.GetTempPath(), "nestwing-framecost-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));

@@ -27,9 +27,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     /// <summary>
     /// On-screen sizes (pixels across the bounds' diagonal) under which each coarser level of a mesh is drawn:
-    /// a mesh's stand-ins keep within about a pixel and a half of its full shape at these sizes.
+    /// a mesh's stand-ins keep within about two pixels of its full shape at these sizes.
     /// </summary>
-    private static readonly float[] LodPixels = [144f, 68f, 39f];
+    private static readonly float[] LodPixels = [120f, 56f, 32f];
 
     /// <summary>Objects smaller than this on screen are not drawn at all.</summary>
     private const float MinPixels = 1.5f;

@@ -28,7 +28,7 @@ public sealed class LookLibrary
         Plane = PrimitiveMeshes.Get(scene, PrimitiveType.Plane);
         foreach (var shared in (ReadOnlySpan<Mesh>)[Sphere, Capsule, Cylinder, Cone, RoundedBox])
         {
-            shared.SetLods([Variant(shared, 1), Variant(shared, 2), Variant(shared, 3)]);
+            shared.SetLods([Variant(shared, 1), Variant(shared, 2), Variant(shared, LodLevels)]);
         }
         Cube.SetLods(null);
         Quad.SetLods(null);
@@ -36,14 +36,19 @@ public sealed class LookLibrary
     }
 
     // Stand-ins for drawing a look small: the same shapes tessellated coarser, level by level, so that each
-    // stays within about a pixel and a half of the full shape at the on-screen size it is drawn at.
-    private static readonly (int Rings, int Segments)[] SphereDetail = [(10, 18), (7, 12), (5, 8), (3, 6)];
-    private static readonly (int CapRings, int Segments)[] CapsuleDetail = [(4, 18), (3, 12), (2, 8), (1, 6)];
-    private static readonly int[] RoundSegments = [24, 12, 8, 6];
-    private static readonly int[] CornerSteps = [4, 2, 1, 1];
+    // stays within about two pixels of the full shape at the on-screen size it is drawn at.
+    // The last level is only for small parts of a look drawn small: a few pixels across, a blob is enough.
+    private static readonly (int Rings, int Segments)[] SphereDetail = [(10, 18), (7, 12), (5, 8), (3, 6), (2, 4)];
+    private static readonly (int CapRings, int Segments)[] CapsuleDetail = [(4, 18), (3, 12), (2, 8), (1, 6), (1, 4)];
+    private static readonly int[] RoundSegments = [24, 12, 8, 6, 4];
+    private static readonly int[] CornerSteps = [4, 2, 1, 1, 1];
+
+    /// <summary>Stand-ins a mesh carries: the levels after the full one, not counting the last, which only parts use.</summary>
+    private const int LodLevels = 3;
 
     // Parts only a few centimetres across (eyes, cheeks, ears, limbs) are a handful of pixels in every view the
-    // game has, so they start coarser; a full sphere there is 324 triangles nobody sees.
+    // game has, so they are one or two levels coarser than the look they belong to at every level; a full sphere
+    // there is 324 triangles nobody sees.
     private const float TinyPart = 0.12f;
     private const float SmallPart = 0.3f;
 
@@ -53,9 +58,10 @@ public sealed class LookLibrary
     /// The shared primitive <paramref name="mesh"/>, or a coarser tessellation of the same shape when a part of
     /// <paramref name="scale"/> is small enough not to show the difference; other meshes come back as they are.
     /// </summary>
-    public Mesh Detailed(Mesh mesh, Vector3 scale) => Variant(mesh, PartLevel(mesh, scale));
+    public Mesh Detailed(Mesh mesh, Vector3 scale) => Variant(mesh, PartShift(mesh, scale));
 
-    private int PartLevel(Mesh mesh, Vector3 scale)
+    /// <summary>How many levels coarser than its look a part of this scale is drawn.</summary>
+    private int PartShift(Mesh mesh, Vector3 scale)
     {
         float across = MathF.Max(scale.X, scale.Z);
         // A sphere's scale is its size; a capsule's or cylinder's y scale is half its length.
@@ -77,11 +83,11 @@ public sealed class LookLibrary
         else if (mesh == Cone) variant = PrimitiveMeshes.CreateCone(0.5f, 1f, RoundSegments[level]);
         else if (mesh == RoundedBox) variant = PrimitiveMeshes.CreateRoundedBox(Vector3.One, 0.15f, CornerSteps[level]);
         if (variant is null) return mesh;
-        // Drawn small, the part takes the coarser of its own level and the level its size on screen asks for.
+        // Drawn small, a coarse part goes coarser still, keeping its distance from the full shape.
         _variants.Add((mesh, level), variant);
-        var lods = new Mesh[SphereDetail.Length - 1];
-        for (int i = 0; i < lods.Length; i++) lods[i] = i + 1 <= level ? variant : Variant(mesh, i + 1);
-        variant.SetLods(level < lods.Length ? lods : null);
+        var lods = new Mesh[LodLevels];
+        for (int i = 0; i < lods.Length; i++) lods[i] = Variant(mesh, level + i + 1);
+        variant.SetLods(level < SphereDetail.Length - 1 ? lods : null);
         return variant;
     }
 
@@ -119,7 +125,7 @@ public sealed class LookLibrary
         if (!_combined.TryGetValue(name, out var mesh))
         {
             mesh = Bake(name, bake, 0);
-            var lods = new Mesh[SphereDetail.Length - 1];
+            var lods = new Mesh[LodLevels];
             for (int i = 0; i < lods.Length; i++) lods[i] = Bake(name + " (far)", bake, i + 1);
             mesh.SetLods(lods);
             _combined.Add(name, mesh);
@@ -130,7 +136,7 @@ public sealed class LookLibrary
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private Mesh Bake(string name, Action<MeshCombiner> bake, int level)
     {
-        var combiner = new MeshCombiner((part, scale) => Variant(part, Math.Max(level, PartLevel(part, scale))));
+        var combiner = new MeshCombiner((part, scale) => Variant(part, level + PartShift(part, scale)));
         bake(combiner);
         var mesh = combiner.Build(name);
         mesh.SetLods(null);

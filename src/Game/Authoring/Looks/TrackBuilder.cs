@@ -18,9 +18,9 @@ public static class TrackBuilder
     public const float SlabDepth = 0.6f;
     public const float KerbWidth = 0.4f;
     public const float KerbHeight = 0.22f;
-    private const float Step = 1f;
+    private const float Step = 2f;
     private const float StripeLength = 2f;
-    private const int StretchSteps = 24;
+    private const int StretchSteps = 12;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static void Build(LookLibrary looks, Transform parent, Spline spline, float width, float finishAt, float runwayLength)

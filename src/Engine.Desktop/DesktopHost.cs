@@ -45,6 +45,7 @@ public static class DesktopHost
                 }
             }
         }
+        SetIcon(options.Icon);
         // Escape belongs to the game (it closes popups); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         int samples = GlInfo.Samples();
@@ -144,6 +145,16 @@ public static class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         return Raylib.IsWindowReady();
+    }
+
+    private static unsafe void SetIcon(Nestwing.Engine.Rendering.Texture? icon)
+    {
+        if (icon is null) return;
+        fixed (Nestwing.Engine.Rendering.Color32* pixels = icon.Pixels)
+        {
+            // The window system copies the pixels, so they need to stay put only for this call.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -7,6 +7,9 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>The window's icon (in the title bar and the task switcher); none keeps the system's.</summary>
+    public Nestwing.Engine.Rendering.Texture? Icon { get; init; }
+
     /// <summary>Exit after this many frames; null runs until the window closes.</summary>
     public long? Frames { get; init; }
 

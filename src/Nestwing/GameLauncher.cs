@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Nestwing.Bot;
 using Nestwing.Cli;
 using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using Nestwing.Engine.Desktop;
 using Nestwing.Gallery;
+using Nestwing.Packaging;
+using Nestwing.Reports;
 using Nestwing.Services.Ads;
 using Nestwing.Services.Analytics;
 using Nestwing.Services.Attribution;
@@ -13,7 +16,10 @@ using Nestwing.Services.Haptics;
 using ZemboGames.Authoring;
 using ZemboGames.Authoring.Bot;
 using ZemboGames.Authoring.Levels;
+using ZemboGames.Authoring.Looks;
+using ZemboGames.Authoring.Ui;
 using ZemboGames.Manager;
+using ZemboGames.Utility;
 
 namespace Nestwing;
 
@@ -26,33 +32,62 @@ public static class GameLauncher
     /// <summary>A bot that has not won its levels after this many simulated seconds per level is stuck; the run ends as failed.</summary>
     public const int SecondsPerLevelLimit = 300;
 
-    public static int Run(GameOptions options)
+    /// <summary>The exit code of a run that could not start: no usable data or content folder.</summary>
+    public const int CannotStartExitCode = 2;
+
+    public static int Run(GameOptions options) => Run(options, Console.Out, Console.Error);
+
+    public static int Run(GameOptions options, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
         var clock = Stopwatch.StartNew();
-        if (options.Validate) return Validate();
+        if (options.WriteIconPath is { } iconPath) return WriteIcon(iconPath, output, error);
+        if (options.Validate) return FindContent(options.ContentDir, error) is { } root ? Validate(root, output) : CannotStartExitCode;
+        if (options.AnalyticsReportPath is { } reportPath) return WriteAnalyticsReport(DataFolder.Locate(options.DataDir), reportPath, output, error);
 
         var scene = new Scene(options.Seed ?? Environment.TickCount);
         // Headless runs are for machines: only errors reach the console; everything goes to the log file.
-        scene.Log.AddSink(options.Headless ? new ErrorOnlyConsoleSink() : new ConsoleLogSink());
+        var console = options.Headless ? (ILogSink)new ErrorOnlyConsoleSink(error) : new ConsoleLogSink();
+        scene.Log.AddSink(console);
 
-        string dataDir;
-        try
+        string? dataDir = DataFolder.Locate(options.DataDir);
+        if (DataFolder.Prepare(dataDir) is { } problem)
         {
-            dataDir = DataFolder.Resolve(options.DataDir);
+            var line = DataFolder.Describe(dataDir, problem);
+            if (options.Headless)
+            {
+                error.WriteLine($"[error] {line} Choose another with --data-dir DIR.");
+                return CannotStartExitCode;
+            }
+            // In a window the player can still play; they are told that nothing is kept.
+            scene.Log.Error(line + " Playing without saving.");
+            dataDir = null;
         }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine("[error] " + e.Message);
-            return 2;
-        }
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "logs", "nestwing-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".log"));
-        scene.Log.AddSink(fileLog);
+        using var fileLog = dataDir is null ? null : new FileLogSink(Path.Combine(dataDir, "logs", "nestwing-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".log"));
+        if (fileLog is not null) scene.Log.AddSink(fileLog);
 
         if (options.Scene == "gallery") return RunGallery(scene, options, clock);
 
-        var main = BuildGame(scene, dataDir, options.Seed ?? 0, options.Ads, options.StartLevel);
-        if (main is null) return 2;
+        if (FindContent(options.ContentDir, error) is not { } contentRoot) return CannotStartExitCode;
+        var main = BuildGame(scene, new GameLaunch
+        {
+            ContentRoot = contentRoot,
+            DataDir = dataDir,
+            Seed = options.Seed ?? 0,
+            AdsMode = options.Ads,
+            StartLevel = options.StartLevel,
+            SimulatedClock = options.Headless,
+        });
+        if (main is null) return CannotStartExitCode;
+        if (main.LevelCount == 0)
+        {
+            // Reported level by level on the error log already; a headless run has nothing to do.
+            if (options.Headless) return CannotStartExitCode;
+            NoticeBuilder.Show(main.Canvas, "No level could be loaded.\nSee the log, or check them with --validate.");
+        }
+        else if (dataDir is null) NoticeBuilder.Show(main.Canvas, "Progress is not saved: the data folder is unusable.\nSee the log, or start with --data-dir DIR.");
         var bot = options.Autoplay ? new AutoPlayer(main) : null;
         var meter = new RunMeter();
 
@@ -61,12 +96,15 @@ public static class GameLauncher
         {
             long limit = options.Frames ?? (options.Levels is { } count && bot is not null ? (long)count * SecondsPerLevelLimit * 60 : DefaultHeadlessFrames);
             var host = new HeadlessHost(scene);
+            var progress = bot is not null && options.Levels is { } asked && ProgressLine.ShouldShow() ? new ProgressLine(output, asked) : null;
             while (host.FramesRun < limit && !scene.IsUnloaded)
             {
                 bot?.BeforeFrame();
                 if (bot is not null && options.Levels is { } n && bot.LevelsWon >= n) break;
                 meter.Step(host);
+                progress?.Update(bot!.LevelsWon);
             }
+            progress?.Finish(bot!.LevelsWon);
             exitCode = 0;
             if (bot is not null && options.Levels is { } wanted && options.Frames is null && bot.LevelsWon < wanted)
             {
@@ -80,10 +118,11 @@ public static class GameLauncher
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
+                Icon = GameIcon.Draw(64),
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Antialiasing = options.Antialiasing,
-                ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
+                ScreenshotFolder = dataDir is null ? null : Path.Combine(dataDir, "screenshots"),
                 CacheFolder = dataDir,
                 BeforeFrame = bot is null ? null : _ => bot.BeforeFrame(),
                 ShouldExit = options.Levels is { } n && bot is not null ? _ => bot.LevelsWon >= n : null,
@@ -91,7 +130,7 @@ public static class GameLauncher
             });
         }
         double wall = clock.Elapsed.TotalSeconds;
-        if (options.Report) Console.Out.WriteLine(RunReport.Json(bot, meter, scene, wall));
+        if (options.Report) output.WriteLine(RunReport.Json(bot, meter, scene, wall));
         scene.Log.Info($"Ran {scene.Time.FrameCount} frames in {wall:0.00} s.");
         return exitCode;
     }
@@ -102,33 +141,102 @@ public static class GameLauncher
     /// </summary>
     public static MainScene? BuildGame(Scene scene, string dataDir, int seed, string? adsMode, int? startLevel)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var contentRoot = ContentLibrary.FindContentRoot();
-        if (contentRoot is null)
+        if (ContentLibrary.FindContentRoot() is not { } contentRoot)
         {
-            scene.Log.Error("The content folder was not found beside the game or above the current folder.");
+            ArgumentNullException.ThrowIfNull(scene);
+            scene.Log.Error(ContentNotFound);
             return null;
         }
-        var content = new ContentLibrary(contentRoot, scene.Log);
-        scene.Store = new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), scene.Log);
-        if (startLevel is { } start) scene.Store.SetInt(PrefsManager.LevelIndexKey, start);
+        return BuildGame(scene, new GameLaunch { ContentRoot = contentRoot, DataDir = dataDir, Seed = seed, AdsMode = adsMode, StartLevel = startLevel });
+    }
+
+    /// <summary>Builds the real game into the scene as <paramref name="launch"/> describes; a null data folder keeps everything in memory.</summary>
+    public static MainScene? BuildGame(Scene scene, GameLaunch launch)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(launch);
+        var content = new ContentLibrary(launch.ContentRoot, scene.Log);
+        var dataDir = launch.DataDir;
+        scene.Store = dataDir is null ? new MemoryKeyValueStore() : new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), scene.Log);
 
         var setup = GameSetup.Load(content, scene);
-        var ads = setup.Ads;
-        if (adsMode is { } word && AdsSettings.TryParseMode(word, out var mode)) ads = ads with { Mode = mode };
-        setup = new GameSetup
+        if (launch.StartLevel is { } start) scene.Store.SetInt(PrefsManager.LevelIndexKey, StartIndex(start, setup.Levels.Count));
+        if (launch.AdsMode is { } word && AdsSettings.TryParseMode(word, out var mode)) setup = setup with { Ads = setup.Ads with { Mode = mode } };
+        SimulatedAdNetwork.Install(scene, setup.Ads, launch.Seed);
+        if (dataDir is null)
         {
-            GameSettings = setup.GameSettings,
-            PlayerSettings = setup.PlayerSettings,
-            Ads = ads,
-            Attribution = setup.Attribution,
-            Levels = setup.Levels,
-        };
-        SimulatedAdNetwork.Install(scene, ads, seed);
-        scene.SetService<IAnalytics>(new FileAnalytics(dataDir, scene.Log));
-        scene.SetService<IAttribution>(new FileAttribution(dataDir, scene.Log));
+            scene.SetService<IAnalytics>(new RecordingAnalytics());
+            scene.SetService<IAttribution>(new RecordingAttribution());
+        }
+        else
+        {
+            // A headless run is minutes of play in a second: its lines carry the game's clock, so that a
+            // report of them shows the time a player would have taken.
+            var clock = launch.SimulatedClock ? new SceneClock(scene) : null;
+            scene.SetService<IAnalytics>(new FileAnalytics(dataDir, scene.Log, clock));
+            scene.SetService<IAttribution>(new FileAttribution(dataDir, scene.Log, clock));
+        }
         scene.SetService<IHaptics>(new RecordingHaptics());
         return MainSceneBuilder.Build(scene, setup);
+    }
+
+    /// <summary>The level index to store for --start-level: as given while it is an index, else its place in the sequence.</summary>
+    public static int StartIndex(BigInteger start, int levelCount)
+        => start <= StoredValues.MaxLevelIndex ? (int)start : (int)(start % Math.Max(1, levelCount));
+
+    private const string ContentNotFound = "The content folder was not found beside the game or above the current folder.";
+
+    /// <summary>The content folder to play: --content when given (it must hold levels/), else the one beside the game.</summary>
+    private static string? FindContent(string? option, TextWriter error)
+    {
+        if (option is null)
+        {
+            var found = ContentLibrary.FindContentRoot();
+            if (found is null) error.WriteLine("[error] " + ContentNotFound);
+            return found;
+        }
+        var root = Path.GetFullPath(option);
+        string? problem = !Directory.Exists(root) ? "is not a folder"
+            : !Directory.Exists(Path.Combine(root, LevelLoader.Folder)) ? $"has no {LevelLoader.Folder}/ folder"
+            : null;
+        if (problem is null) return root;
+        error.WriteLine($"[error] --content expects a folder holding {LevelLoader.Folder}/ and settings/; {Excerpt.Of(root, 240)} {problem}.");
+        return null;
+    }
+
+    private static int WriteIcon(string path, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            PngFile.Write(GameIcon.Draw(), path);
+            output.WriteLine($"Icon written to {Path.GetFullPath(path)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"[error] --write-icon could not write {Excerpt.Of(path, 240)}: {Excerpt.Of(e.Message)}");
+            return 1;
+        }
+    }
+
+    private static int WriteAnalyticsReport(string dataDir, string path, TextWriter output, TextWriter error)
+    {
+        if (!Directory.Exists(dataDir))
+        {
+            error.WriteLine($"[error] --analytics-report reads the data folder, and {Excerpt.Of(dataDir, 240)} does not exist; name it with --data-dir DIR.");
+            return CannotStartExitCode;
+        }
+        try
+        {
+            var summary = AnalyticsReport.Write(dataDir, path);
+            output.WriteLine($"Analytics report written to {Path.GetFullPath(path)} ({summary})");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"[error] --analytics-report could not write {Excerpt.Of(path, 240)}: {Excerpt.Of(e.Message)}");
+            return 1;
+        }
     }
 
     private static int RunGallery(Scene scene, GameOptions options, Stopwatch clock)
@@ -146,6 +254,7 @@ public static class GameLauncher
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
+                Icon = GameIcon.Draw(64),
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Antialiasing = options.Antialiasing,
@@ -156,15 +265,9 @@ public static class GameLauncher
     }
 
     /// <summary>Checks every level file; prints each file's problems and returns 1 when any file has one.</summary>
-    private static int Validate()
+    private static int Validate(string contentRoot, TextWriter output)
     {
         var scene = new Scene();
-        var contentRoot = ContentLibrary.FindContentRoot();
-        if (contentRoot is null)
-        {
-            Console.Error.WriteLine("[error] The content folder was not found beside the game or above the current folder.");
-            return 2;
-        }
         var content = new ContentLibrary(contentRoot, scene.Log);
         int bad = 0;
         var results = LevelLoader.ValidateAll(content, scene);
@@ -172,13 +275,13 @@ public static class GameLauncher
         {
             if (problems.Count == 0)
             {
-                Console.Out.WriteLine($"ok    {file}");
+                output.WriteLine($"ok    {file}");
                 continue;
             }
             bad++;
-            foreach (var p in problems) Console.Out.WriteLine($"error {file}: {p}");
+            foreach (var p in problems) output.WriteLine("error " + LevelLoader.Describe(file, p));
         }
-        Console.Out.WriteLine(bad == 0 ? $"{results.Count} level files, all playable." : $"{bad} of {results.Count} level files have problems.");
+        output.WriteLine(bad == 0 ? $"{results.Count} level files, all playable." : $"{bad} of {results.Count} level files have problems.");
         return bad == 0 ? 0 : 1;
     }
 }

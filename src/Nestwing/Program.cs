@@ -1,4 +1,4 @@
 using Nestwing;
 using Nestwing.Cli;
 
-return CommandLineParser.Build(GameLauncher.Run).Parse(args).Invoke();
+return CommandLineParser.Run(args, GameLauncher.Run);

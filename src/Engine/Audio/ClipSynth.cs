@@ -1,8 +1,9 @@
 namespace Nestwing.Engine.Audio;
 
 /// <summary>
-/// Makes the game's sounds at start-up, so that it ships no audio files: a win jingle, a popup blip,
-/// a coin pick-up and a tap. Every clip starts and ends at silence (no click) and peaks below full scale.
+/// Builds sounds from notes at start-up, so that a game needs no audio files: tones with a short attack and a
+/// decay that ends at silence, pitch sweeps, and a last step that scales the clip to a common peak. A game
+/// writes its sounds as a few calls into a buffer of <see cref="Samples"/> samples and hands it to <see cref="ToClip"/>.
 /// </summary>
 public static class ClipSynth
 {
@@ -11,62 +12,25 @@ public static class ClipSynth
     /// <summary>The peak every clip is scaled to: loud enough to hear, with headroom for overlapping sounds.</summary>
     public const float TargetPeak = 0.7f;
 
-    // Notes of a C major chord, in hertz.
-    private const float C5 = 523.25f;
-    private const float E5 = 659.26f;
-    private const float G5 = 783.99f;
-    private const float C6 = 1046.50f;
-    private const float B5 = 987.77f;
-    private const float E6 = 1318.51f;
-
-    /// <summary>A short rising arpeggio, C E G and a held high C, with a bell-like tone.</summary>
-    public static AudioClip WinJingle(int sampleRate = DefaultSampleRate)
-    {
-        var buffer = new float[Samples(0.95f, sampleRate)];
-        float[] notes = [C5, E5, G5];
-        for (int i = 0; i < notes.Length; i++) AddTone(buffer, sampleRate, i * 0.11f, 0.26f, notes[i], 0.8f, Timbre.Bell);
-        AddTone(buffer, sampleRate, 0.33f, 0.6f, C6, 1f, Timbre.Bell);
-        AddTone(buffer, sampleRate, 0.33f, 0.6f, G5, 0.35f, Timbre.Bell);
-        return Finish("win", buffer, sampleRate);
-    }
-
-    /// <summary>A quick upward chirp for a popup opening.</summary>
-    public static AudioClip PopupBlip(int sampleRate = DefaultSampleRate)
-    {
-        var buffer = new float[Samples(0.14f, sampleRate)];
-        AddSweep(buffer, sampleRate, 0f, 0.12f, 520f, 1040f, 1f);
-        return Finish("popup", buffer, sampleRate);
-    }
-
-    /// <summary>Two bright notes, the second held, for picking up a coin.</summary>
-    public static AudioClip CoinPickup(int sampleRate = DefaultSampleRate)
-    {
-        var buffer = new float[Samples(0.36f, sampleRate)];
-        AddTone(buffer, sampleRate, 0f, 0.07f, B5, 0.8f, Timbre.SoftSquare);
-        AddTone(buffer, sampleRate, 0.06f, 0.28f, E6, 1f, Timbre.SoftSquare);
-        return Finish("coin", buffer, sampleRate);
-    }
-
-    /// <summary>A very short, soft tick for a button tap.</summary>
-    public static AudioClip Tap(int sampleRate = DefaultSampleRate)
-    {
-        var buffer = new float[Samples(0.05f, sampleRate)];
-        AddTone(buffer, sampleRate, 0f, 0.045f, 1400f, 1f, Timbre.Sine);
-        return Finish("tap", buffer, sampleRate);
-    }
-
-    private enum Timbre
+    /// <summary>The shape of a tone's wave.</summary>
+    public enum Timbre
     {
         Sine,
+
+        /// <summary>A sine with its second and third harmonics, bright and round.</summary>
         Bell,
+
+        /// <summary>The first odd harmonics of a square wave: reedy without being harsh.</summary>
         SoftSquare,
     }
 
-    private static int Samples(float seconds, int sampleRate) => (int)MathF.Ceiling(seconds * sampleRate);
+    /// <summary>How many samples <paramref name="seconds"/> take.</summary>
+    public static int Samples(float seconds, int sampleRate = DefaultSampleRate) => (int)MathF.Ceiling(seconds * sampleRate);
 
     /// <summary>Adds one note with a 4 ms attack and an exponential decay that reaches silence at its end.</summary>
-    private static void AddTone(float[] buffer, int sampleRate, float start, float duration, float frequency, float amplitude, Timbre timbre)
+    public static void AddTone(float[] buffer, int sampleRate, float start, float duration, float frequency, float amplitude, Timbre timbre = Timbre.Sine)
     {
+        ArgumentNullException.ThrowIfNull(buffer);
         int first = (int)(start * sampleRate);
         int count = Math.Min(Samples(duration, sampleRate), buffer.Length - first);
         float attack = 0.004f * sampleRate;
@@ -85,8 +49,9 @@ public static class ClipSynth
     }
 
     /// <summary>Adds a sine whose pitch glides from <paramref name="from"/> to <paramref name="to"/> hertz.</summary>
-    private static void AddSweep(float[] buffer, int sampleRate, float start, float duration, float from, float to, float amplitude)
+    public static void AddSweep(float[] buffer, int sampleRate, float start, float duration, float from, float to, float amplitude)
     {
+        ArgumentNullException.ThrowIfNull(buffer);
         int first = (int)(start * sampleRate);
         int count = Math.Min(Samples(duration, sampleRate), buffer.Length - first);
         float attack = 0.004f * sampleRate;
@@ -99,16 +64,10 @@ public static class ClipSynth
         }
     }
 
-    private static float Envelope(int i, int count, float attack)
+    /// <summary>The buffer as a clip, scaled so that its loudest sample is <see cref="TargetPeak"/> (a silent buffer stays silent).</summary>
+    public static AudioClip ToClip(string name, float[] buffer, int sampleRate = DefaultSampleRate)
     {
-        float rise = i < attack ? i / attack : 1f;
-        float t = (float)i / count;
-        // Exponential decay, pulled to exactly zero at the end so that notes never stop with a click.
-        return rise * MathF.Exp(-4f * t) * (1f - t);
-    }
-
-    private static AudioClip Finish(string name, float[] buffer, int sampleRate)
-    {
+        ArgumentNullException.ThrowIfNull(buffer);
         float peak = 0;
         foreach (var s in buffer) peak = MathF.Max(peak, MathF.Abs(s));
         if (peak > 0)
@@ -117,5 +76,13 @@ public static class ClipSynth
             for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
         }
         return new AudioClip(name, buffer, sampleRate);
+    }
+
+    private static float Envelope(int i, int count, float attack)
+    {
+        float rise = i < attack ? i / attack : 1f;
+        float t = (float)i / count;
+        // Exponential decay, pulled to exactly zero at the end so that notes never stop with a click.
+        return rise * MathF.Exp(-4f * t) * (1f - t);
     }
 }

@@ -9,13 +9,17 @@ namespace Nestwing.Engine;
 /// <item><see cref="Start"/> once, at the next frame step after it was first enabled, before its first
 /// <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
 /// <item>Every frame: <see cref="FixedUpdate"/> for each fixed step with the trigger and collision callbacks
-/// after the physics step, then <see cref="Update"/>, routines, tweens, and <see cref="LateUpdate"/> after all movement.</item>
+/// after the physics step, then <see cref="Update"/>, routines, tweens, <see cref="LateUpdate"/> after all movement
+/// (the camera brain places the camera here), and <see cref="PostLateUpdate"/> once every camera stands where this
+/// frame is drawn from.</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or destroyed; running routines stop with it.</item>
 /// <item><see cref="OnDestroy"/> at the end of the frame in which the object or the component was destroyed.</item>
 /// </list>
 /// Only overridden per-frame callbacks cost anything: the scene lists a behaviour for a kind of update
 /// only when its class overrides that callback, and a behaviour with nothing to do for a while can take
-/// itself off the list (<see cref="UpdatePaused"/>). A callback that throws is logged and its behaviour disabled.
+/// itself off the list (<see cref="UpdatePaused"/>). A callback that throws is logged and the frame goes on; the
+/// behaviour stays enabled and its per-frame callbacks keep being called (a failure that repeats every frame is
+/// logged in full once, then only at 10, 100, 1,000... failures).
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -28,6 +32,7 @@ public abstract class Behaviour : Component
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
     internal int LateSlot = -1;
+    internal int PostLateSlot = -1;
     internal bool StartQueued;
 
     /// <summary>How many of this behaviour's per-frame callbacks have thrown.</summary>
@@ -73,7 +78,7 @@ public abstract class Behaviour : Component
         _running = false;
         _started = false;
         Awoken = false;
-        UpdateSlot = FixedSlot = LateSlot = -1;
+        UpdateSlot = FixedSlot = LateSlot = PostLateSlot = -1;
         StartQueued = false;
     }
 
@@ -134,6 +139,7 @@ public abstract class Behaviour : Component
     internal void RaiseFixedUpdate() => FixedUpdate();
     internal void RaiseUpdate() => Update();
     internal void RaiseLateUpdate() => LateUpdate();
+    internal void RaisePostLateUpdate() => PostLateUpdate();
     internal void RaiseOnDisable() => OnDisable();
     internal void RaiseOnDestroy() => OnDestroy();
     internal void RaiseTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
@@ -149,6 +155,9 @@ public abstract class Behaviour : Component
     protected virtual void FixedUpdate() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
+
+    /// <summary>After every <see cref="LateUpdate"/>: for what must face or follow the camera as this frame shows it.</summary>
+    protected virtual void PostLateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 

@@ -11,6 +11,7 @@ internal sealed class BehaviourTraits
     public bool Update { get; private init; }
     public bool FixedUpdate { get; private init; }
     public bool LateUpdate { get; private init; }
+    public bool PostLateUpdate { get; private init; }
     public bool Contacts { get; private init; }
 
     public static BehaviourTraits For(Type type) => Cache.GetOrAdd(type, Build);
@@ -20,6 +21,7 @@ internal sealed class BehaviourTraits
         Update = Overrides(type, "Update"),
         FixedUpdate = Overrides(type, "FixedUpdate"),
         LateUpdate = Overrides(type, "LateUpdate"),
+        PostLateUpdate = Overrides(type, "PostLateUpdate"),
         Contacts = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay")
             || Overrides(type, "OnTriggerExit") || Overrides(type, "OnCollisionEnter")
             || Overrides(type, "OnCollisionStay") || Overrides(type, "OnCollisionExit"),

@@ -10,8 +10,8 @@ namespace Nestwing.Engine;
 /// One running world: its objects, its clock, random source, logs, store and subsystems.
 /// <see cref="Step"/> is the frame, in this order: posted work from other threads, first-frame steps,
 /// fixed steps (fixed updates, physics, contact callbacks), first-frame steps of what they created,
-/// updates, routines, tweens, after-movement updates, UI layout and events, drawing, and at the end the
-/// removal of what was destroyed during the frame.
+/// updates, routines, tweens, after-movement updates (the cameras among them), the updates of what faces the
+/// camera, UI layout and events, drawing, and at the end the removal of what was destroyed during the frame.
 /// </summary>
 public sealed class Scene
 {
@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly BehaviourList _updates = new();
     private readonly BehaviourList _fixedUpdates = new();
     private readonly BehaviourList _lateUpdates = new();
+    private readonly BehaviourList _postLateUpdates = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -106,6 +107,7 @@ public sealed class Scene
         Routines.Update();
         Tweens.Update(deltaTime);
         RunUpdates(_lateUpdates, static b => b.RaiseLateUpdate(), "LateUpdate");
+        RunUpdates(_postLateUpdates, static b => b.RaisePostLateUpdate(), "PostLateUpdate");
         Ui.Update();
         Renderer?.Render(this);
         FlushDestroyed();
@@ -163,7 +165,8 @@ public sealed class Scene
         }
         if (ReferenceEquals(list, _updates)) list.Compact(static (b, s) => b.UpdateSlot = s);
         else if (ReferenceEquals(list, _fixedUpdates)) list.Compact(static (b, s) => b.FixedSlot = s);
-        else list.Compact(static (b, s) => b.LateSlot = s);
+        else if (ReferenceEquals(list, _lateUpdates)) list.Compact(static (b, s) => b.LateSlot = s);
+        else list.Compact(static (b, s) => b.PostLateSlot = s);
     }
 
     internal void Invoke(Behaviour b, Action<Behaviour> call, string name)
@@ -212,6 +215,7 @@ public sealed class Scene
         if (b.Traits.Update && !b.IsUpdatePaused) _updates.Add(b, ref b.UpdateSlot);
         if (b.Traits.FixedUpdate) _fixedUpdates.Add(b, ref b.FixedSlot);
         if (b.Traits.LateUpdate) _lateUpdates.Add(b, ref b.LateSlot);
+        if (b.Traits.PostLateUpdate) _postLateUpdates.Add(b, ref b.PostLateSlot);
         if (!b.HasStarted && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -231,6 +235,7 @@ public sealed class Scene
         _updates.Remove(ref b.UpdateSlot);
         _fixedUpdates.Remove(ref b.FixedSlot);
         _lateUpdates.Remove(ref b.LateSlot);
+        _postLateUpdates.Remove(ref b.PostLateSlot);
     }
 
     // ---- Hierarchy ---------------------------------------------------------------------------------
@@ -459,65 +464,6 @@ public sealed class Scene
             if (found is not null) return found;
         }
         return null;
-    }
-
-    // ---- Contacts ----------------------------------------------------------------------------------
-
-    internal enum ContactEvent
-    {
-        TriggerEnter,
-        TriggerStay,
-        TriggerExit,
-        CollisionEnter,
-        CollisionStay,
-        CollisionExit,
-    }
-
-    /// <summary>Raises a contact callback on every running behaviour of <paramref name="go"/> that listens for contacts.</summary>
-    internal void DispatchTrigger(GameObject go, Collider other, ContactEvent kind)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.Traits.Contacts) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEvent.TriggerEnter: b.RaiseTriggerEnter(other); break;
-                    case ContactEvent.TriggerStay: b.RaiseTriggerStay(other); break;
-                    default: b.RaiseTriggerExit(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                ReportException(b, kind.ToString(), e);
-            }
-            if (!go.IsAlive) return;
-        }
-    }
-
-    internal void DispatchCollision(GameObject go, Collision collision, ContactEvent kind)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.Traits.Contacts) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactEvent.CollisionEnter: b.RaiseCollisionEnter(collision); break;
-                    case ContactEvent.CollisionStay: b.RaiseCollisionStay(collision); break;
-                    default: b.RaiseCollisionExit(collision); break;
-                }
-            }
-            catch (Exception e)
-            {
-                ReportException(b, kind.ToString(), e);
-            }
-            if (!go.IsAlive) return;
-        }
     }
 }
 

@@ -47,6 +47,35 @@ public sealed class ContentLibrary
         return LoadFile<T>(file);
     }
 
+    /// <summary>
+    /// The asset in "<paramref name="relativePathWithoutExtension"/>.json" read field by field: each field that cannot
+    /// be read, and each problem the asset's own checks find, is reported, and the rest of the file is kept. Null
+    /// (reported) only when the file is missing or is not a JSON object.
+    /// </summary>
+    public T? LoadFields<T>(string relativePathWithoutExtension) where T : class, new()
+    {
+        ArgumentException.ThrowIfNullOrEmpty(relativePathWithoutExtension);
+        var file = Path.Combine(ContentRoot, relativePathWithoutExtension + Extension);
+        var key = (typeof(T), Path.GetFullPath(file));
+        if (_files.TryGetValue(key, out var cached)) return (T?)cached;
+        AssetLoadResult<T> result;
+        if (!File.Exists(file)) result = AssetLoadResult<T>.Fail($"{Display(file)}: file not found");
+        else
+        {
+            try
+            {
+                result = Loader.LoadFieldsFile<T>(file, Display(file));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                result = AssetLoadResult<T>.Fail($"{Display(file)}: cannot be loaded: {e.Message}");
+            }
+        }
+        foreach (var error in result.Errors) _log.Error(error);
+        _files[key] = result.Asset;
+        return result.Asset;
+    }
+
     /// <summary>Every asset of kind <typeparamref name="T"/> in <paramref name="folder"/> (not its subfolders), sorted by file name; bad files are reported and left out.</summary>
     public IReadOnlyList<T> LoadAll<T>(string folder) where T : class
     {
@@ -132,5 +161,5 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The path as an author knows it: "content/levels/03-bend.json".</summary>
-    private string Display(string path) => Path.GetRelativePath(_displayBase, path).Replace('\\', '/');
+    public string Display(string path) => Path.GetRelativePath(_displayBase, path).Replace('\\', '/');
 }

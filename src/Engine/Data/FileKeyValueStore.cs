@@ -6,13 +6,17 @@ namespace Nestwing.Engine.Data;
 
 /// <summary>
 /// The player's integers kept in one JSON file. Every change reaches the disk before the call returns,
-/// through a temporary file that is flushed and then renamed over the old one, so a crash at any moment
-/// leaves either the old or the new file. A corrupt file is kept aside as a dated backup and the store
-/// starts empty; a disk that refuses the write is reported once and the values live on in memory.
+/// through a temporary file that is flushed and then renamed over the old one, and the folder is flushed after
+/// the rename, so a crash or a power cut at any moment leaves either the old or the new file. A byte-order mark
+/// at the start is read past. A corrupt file is kept aside as a dated backup and the store starts empty; a disk
+/// that refuses the write is reported once and the values live on in memory.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
     private const string TempMarker = ".tmp-";
+
+    /// <summary>Far more than any player's progress takes (a few hundred keys); a bigger file is damage, not progress.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
@@ -78,12 +82,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             if (!File.Exists(FilePath)) return;
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+            {
+                SetAside($"the file holds {size:N0} bytes, far more than saved progress takes");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept aside like a corrupt file, so that the first save does not replace what could not be read.
-            SetAside($"cannot be read: {e.Message}");
+            SetAside($"cannot be read: {Excerpt.Of(e.Message)}");
             return;
         }
 
@@ -96,15 +106,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
     private static string? Parse(byte[] bytes, Dictionary<string, int> into)
     {
-        if (bytes.Length == 0) return "the file is empty";
+        // Editors on some systems save UTF-8 with a byte-order mark; it is not part of the JSON.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
+        if (json.Length == 0) return "the file is empty";
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(json);
         }
         catch (JsonException e)
         {
-            return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {StripLocation(e.Message)}";
+            return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {Excerpt.Of(StripLocation(e.Message))}";
         }
         using (doc)
         {
@@ -114,7 +127,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             {
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
                 {
-                    return $"key \"{property.Name}\" holds {DescribeValue(property.Value)}, expected an integer";
+                    return $"key {Excerpt.Quoted(property.Name)} holds {DescribeValue(property.Value)}, expected an integer";
                 }
                 into[property.Name] = value;
             }
@@ -134,9 +147,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"The saved settings {FilePath} are corrupt ({problem}) and could not be kept aside ({e.Message}); started from defaults.");
+            _log.Error($"The saved settings {FilePath} are corrupt ({problem}) and could not be kept aside ({Excerpt.Of(e.Message)}); started from defaults.");
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static string StripLocation(string message)
     {
@@ -157,7 +172,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private static string DescribeValue(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.Number or JsonValueKind.String => value.GetRawText(),
+        JsonValueKind.Number or JsonValueKind.String => Excerpt.Of(value.GetRawText()),
         _ => Describe(value.ValueKind),
     };
 
@@ -176,6 +191,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            DirectorySync.TryFlush(folder);
             if (_writeFailing)
             {
                 _writeFailing = false;
@@ -187,7 +203,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             TryDelete(temp);
             if (_writeFailing) return;
             _writeFailing = true;
-            _log.Error($"Cannot save settings to {FilePath}: {e.Message}. Changes are kept only until the game closes.");
+            _log.Error($"Cannot save settings to {FilePath}: {Excerpt.Of(e.Message)}. Changes are kept only until the game closes.");
         }
     }
 

@@ -71,6 +71,25 @@ internal static class JsonPathSegments
         return type;
     }
 
+    /// <summary>The property or field the path ends at, when it ends at a name the type declares.</summary>
+    internal static MemberInfo? ResolveMember(Type root, List<Segment> segments)
+    {
+        if (segments.Count == 0 || segments[^1].Name is not { } name) return null;
+        var owner = ResolveType(root, segments.GetRange(0, segments.Count - 1));
+        if (owner is null) return null;
+        owner = Nullable.GetUnderlyingType(owner) ?? owner;
+        const BindingFlags Flags = BindingFlags.Public | BindingFlags.Instance;
+        foreach (var property in owner.GetProperties(Flags))
+        {
+            if (Matches(property, property.Name, name)) return property;
+        }
+        foreach (var field in owner.GetFields(Flags))
+        {
+            if (Matches(field, field.Name, name)) return field;
+        }
+        return null;
+    }
+
     internal static JsonElement? Find(JsonElement root, List<Segment> segments)
     {
         var current = root;

@@ -13,7 +13,7 @@ internal struct PendingContact
     /// <summary>Where A and B sat when the step found the contact; slots do not move until the next step.</summary>
     public int SlotA;
     public int SlotB;
-    public Scene.ContactEvent Kind;
+    public ContactEvent Kind;
     public Collision? ForA;
     public Collision? ForB;
 

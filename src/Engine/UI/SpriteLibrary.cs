@@ -1,9 +1,8 @@
 namespace Nestwing.Engine.UI;
 
-/// <summary>One of each drawn sprite per scene, made when first asked for (so every panel shares one texture).</summary>
+/// <summary>One of each plain drawn sprite per scene, made when first asked for (so every panel shares one texture).</summary>
 public sealed class SpriteLibrary
 {
-    private readonly Sprite?[] _icons = new Sprite?[Enum.GetValues<UiIcon>().Length];
     private Sprite? _roundedRect;
     private Sprite? _roundedFrame;
     private Sprite? _circle;
@@ -21,6 +20,4 @@ public sealed class SpriteLibrary
     public Sprite RoundedFrame => _roundedFrame ??= SpriteFactory.RoundedFrame();
 
     public Sprite Circle => _circle ??= SpriteFactory.Circle();
-
-    public Sprite Icon(UiIcon icon) => _icons[(int)icon] ??= SpriteFactory.Icon(icon);
 }

@@ -7,8 +7,11 @@ using ZemboGames.Settings;
 
 namespace ZemboGames.Authoring;
 
-/// <summary>Everything authored that the main scene is built from: the settings assets, the service settings and the levels.</summary>
-public sealed class GameSetup
+/// <summary>
+/// Everything authored that the main scene is built from: the settings assets, the service settings and the levels.
+/// A record, so that a caller changes one part of a loaded setup with <c>with</c> and keeps the rest.
+/// </summary>
+public sealed record GameSetup
 {
     public required GameSettings GameSettings { get; init; }
 

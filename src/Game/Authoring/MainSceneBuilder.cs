@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Nestwing.Engine;
+using Nestwing.Engine.Data;
 using Nestwing.Engine.UI;
 using ZemboGames.Authoring.Levels;
 using ZemboGames.Authoring.Looks;
@@ -44,7 +45,7 @@ public static class MainSceneBuilder
         };
         // Built when first played: a session that plays one level builds one.
         var levels = new List<LevelTemplate>(setup.Levels.Count);
-        foreach (var file in setup.Levels) levels.Add(new LevelTemplate(LevelLoader.DisplayPath(file.Name), () => LevelTemplateBuilder.Build(file, looks, targets)));
+        foreach (var file in setup.Levels) levels.Add(new LevelTemplate($"{ContentLibrary.ContentFolderName}/{LevelLoader.Folder}/{file.Name}.json", () => LevelTemplateBuilder.Build(file, looks, targets)));
 
         var template = scene.CreateTemplate("Nestwing");
         var root = template.Transform;
@@ -63,12 +64,12 @@ public static class MainSceneBuilder
         var pooler = managers.AddComponent<ObjectPooler>();
         pooler.pools.Add(new ObjectPooler.Pool(CoinPoolTag, CoinTemplate(scene), CoinPoolSize));
         managers.AddComponent<AdsManager>().adsSettings = setup.Ads;
-        managers.AddComponent<Logger>();
+        var logger = managers.AddComponent<Logger>();
         var ui = managers.AddComponent<UIManager>();
         MainSceneParts.AddGameplay(managers, player);
 
         ScreenBuilder.Build(root, ui);
-        GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug });
+        GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug, Logger = logger });
 
         scene.Instantiate(template);
         var uiManager = scene.FindComponent<UIManager>()!;
@@ -102,7 +103,7 @@ public static class MainSceneBuilder
         var template = scene.CreateTemplate("Coin Icon", new RectTransform());
         var rect = (RectTransform)template.Transform;
         rect.SizeDelta = new System.Numerics.Vector2(90f, 90f);
-        UiFactory.AddImage(rect, Color.White, SpriteLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
+        UiFactory.AddImage(rect, Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin), raycastTarget: false);
         return template.AddComponent<CoinUI>();
     }
 }

@@ -39,7 +39,7 @@ public static class ScreenBuilder
         game.levelCountText = UiKit.Text(bar, "Level", UiFactory.Center, Vector2.Zero, new Vector2(300f, 100f), "Level 1", 62f, UiPalette.Ink, bold: true);
         var coins = UiFactory.CreateRect(game.Transform, "Coin Pill", UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0f, -60f), new Vector2(300f, 120f), UiFactory.TopCenter);
         UiKit.Panel(coins, UiPalette.Panel, 60f);
-        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(20f, 0f), new Vector2(90f, 90f), Color.White, sprites.Icon(UiIcon.Coin)).RaycastTarget = false;
+        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(20f, 0f), new Vector2(90f, 90f), Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin)).RaycastTarget = false;
         game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(170f, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
 
         var home = UiFactory.CreateStretched(c, "Home").GameObject.AddComponent<HomeUI>();

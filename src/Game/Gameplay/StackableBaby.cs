@@ -38,18 +38,20 @@ public class StackableBaby : Stackable
     {
         var obstacle = other.GetComponent<ObstacleBase>();
         var stack = ownerStack;
-        if (obstacle is null || !stack.IsSet()) return;
+        // A baby that a level stop let go still names its old stack but is in none: no catcher may take it.
+        if (obstacle is null || !stack.IsSet() || !stack.Contains(this)) return;
 
         Transform.KillTweens(complete: true);
-        bool caught = obstacle.CatchBaby(Transform);
-        if (caught && _collider.IsSet()) _collider.Enabled = false;
-
         var lists = Scene.ClassState<RemovedLists>();
         var removed = lists.Rent();
         try
         {
-            // False when a level stop has let go of this baby: it still names its old stack but is no longer in it.
-            if (!stack.RemoveElements(this, removed, null)) return;
+            // Cut loose before the catch, so each baby leaves at its rest scale under the parent it trailed with and
+            // a catcher takes it at that size.
+            stack.RemoveElements(this, removed, null);
+            bool caught = obstacle.CatchBaby(Transform);
+            if (caught && _collider.IsSet()) _collider.Enabled = false;
+
             var random = Scene.Random;
             for (int i = caught ? 1 : 0; i < removed.Count; i++)
             {

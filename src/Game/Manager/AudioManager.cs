@@ -5,7 +5,7 @@ using ZemboGames.Utility;
 namespace ZemboGames.Manager;
 
 /// <summary>
-/// Owns the sound switch, persisted under <see cref="AudioStatusKey"/> (absent = on; only 1 reads as on), and
+/// Owns the sound switch, persisted under <see cref="AudioStatusKey"/> (absent = on; only 1 reads as on, and any value but 0 or 1 is stored back as 0), and
 /// plays the game's one-shot sounds on the audio source of its own object: the win sound when a level is won
 /// and the popup sound when a popup opens. The switch enables or disables that source, so with sound off
 /// nothing it plays is heard. The source is required; one is added at creation when the object has none.
@@ -34,7 +34,7 @@ public class AudioManager : MonoSingleton<AudioManager>
     {
         base.Awake();
         _audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        AudioStatus = Scene.Store.GetInt(AudioStatusKey, 1) == 1;
+        AudioStatus = StoredValues.ReadSwitch(Scene, AudioStatusKey);
         UpdateAudioStatus();
     }
 

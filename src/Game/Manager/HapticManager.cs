@@ -6,7 +6,7 @@ using ZemboGames.Utility;
 namespace ZemboGames.Manager;
 
 /// <summary>
-/// Owns the vibration switch, persisted under <see cref="HapticStatusKey"/> (absent = on; only 1 reads as on),
+/// Owns the vibration switch, persisted under <see cref="HapticStatusKey"/> (absent = on; only 1 reads as on, and any value but 0 or 1 is stored back as 0),
 /// and applies it as the haptics library's global switch, which silences every preset of the game while it is
 /// off. The class-wide presets play through the running scene's haptics.
 /// </summary>
@@ -19,7 +19,7 @@ public class HapticManager : MonoSingleton<HapticManager>
     protected override void Awake()
     {
         base.Awake();
-        HapticStatus = Scene.Store.GetInt(HapticStatusKey, 1) == 1;
+        HapticStatus = StoredValues.ReadSwitch(Scene, HapticStatusKey);
         UpdateHapticStatus();
     }
 

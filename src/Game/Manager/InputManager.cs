@@ -10,8 +10,9 @@ namespace ZemboGames.Manager;
 /// <see cref="OnPress"/>, <see cref="OnRelease"/> and <see cref="OnDrag"/>. The drag delta is the pointer's
 /// movement since the previous frame in viewport units, times 1080 / screen width and 1920 / screen height.
 /// It sits on the play area, a full-screen element behind every button, so presses that a button or popup
-/// catches never reach it. On the desktop the factors follow a resized window, and the steering keys drag
-/// sideways while the pointer is not held.
+/// catches never reach it. On the desktop the factors follow a resized window, and the steering keys act as a
+/// pointer held while the pointer is not: a key going down raises the press, each frame it is held a sideways
+/// drag, and letting go the release. A pointer press takes over from a held key.
 /// </summary>
 public class InputManager : Behaviour
 {
@@ -26,6 +27,7 @@ public class InputManager : Behaviour
     private Camera? _mainCamera;
     private Vector3 _lastPosition;
     private bool _isPressing;
+    private bool _isSteeringWithKeys;
     private Action? _onScreenChanged;
 
     /// <summary>Raised every frame while the pointer is held, with the drag since the previous frame.</summary>
@@ -98,6 +100,8 @@ public class InputManager : Behaviour
     {
         _lastPosition = PointerViewportPosition();
         _isPressing = true;
+        // The pointer's own release ends the hold from here on.
+        _isSteeringWithKeys = false;
         Scene.ClassState<Events>().Press?.Invoke();
     }
 
@@ -123,9 +127,20 @@ public class InputManager : Behaviour
     private void SteerWithKeys()
     {
         float axis = Scene.Input.SteerAxis;
-        if (axis == 0f) return;
-        var delta = new Vector2(axis * keyboardSteerSpeed * Scene.Time.DeltaTime, 0f);
-        Scene.ClassState<Events>().Drag?.Invoke(delta);
+        var events = Scene.ClassState<Events>();
+        if (axis == 0f)
+        {
+            if (!_isSteeringWithKeys) return;
+            _isSteeringWithKeys = false;
+            events.Release?.Invoke();
+            return;
+        }
+        if (!_isSteeringWithKeys)
+        {
+            _isSteeringWithKeys = true;
+            events.Press?.Invoke();
+        }
+        events.Drag?.Invoke(new Vector2(axis * keyboardSteerSpeed * Scene.Time.DeltaTime, 0f));
     }
 
     private Vector3 PointerViewportPosition()

@@ -2,7 +2,10 @@ using ZemboGames.Utility;
 
 namespace ZemboGames.Manager;
 
-/// <summary>Owns the persisted level index: read once at creation, written to the store on every change.</summary>
+/// <summary>
+/// Owns the persisted level index: read once at creation, written to the store on every change. A stored index
+/// that means nothing (below 0, or so large that the next level would overflow) is wrapped into the level sequence.
+/// </summary>
 public class PrefsManager : MonoSingleton<PrefsManager>
 {
     public const string LevelIndexKey = "com.zembogames.levelindex";
@@ -13,12 +16,16 @@ public class PrefsManager : MonoSingleton<PrefsManager>
     protected override void Awake()
     {
         base.Awake();
-        levelIndex = Scene.Store.GetInt(LevelIndexKey, 0);
+        levelIndex = StoredValues.ReadLevelIndex(Scene, LevelIndexKey, LevelCount());
     }
 
     public int GetLevelIndex() => levelIndex;
 
-    public void IncrementLevelIndex() => SetLevelIndex(levelIndex + 1);
+    public void IncrementLevelIndex() => SetLevelIndex(levelIndex is >= 0 and < StoredValues.MaxLevelIndex
+        ? levelIndex + 1
+        : StoredValues.WrapLevelIndex((long)levelIndex + 1, LevelCount()));
+
+    private int LevelCount() => Scene.FindComponent<LevelManager>(includeInactive: true) is null ? 0 : LevelManager.TotalLevelCount;
 
     private void SetLevelIndex(int index)
     {

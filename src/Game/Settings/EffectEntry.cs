@@ -1,11 +1,12 @@
 using System.Text.Json.Serialization;
 using Nestwing.Engine;
+using Nestwing.Engine.Data;
 
 namespace ZemboGames.Settings;
 
 /// <summary>A particle burst in a settings file; the loader turns it into an effect template.</summary>
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
-internal sealed class EffectEntry
+internal sealed class EffectEntry : IValidatable
 {
     public string Name { get; set; } = "Effect";
     public int BurstCount { get; set; } = 40;
@@ -17,4 +18,9 @@ internal sealed class EffectEntry
     public Color EndColor { get; set; } = Color.White;
     public float ConeAngle { get; set; } = 30f;
     public float GravityModifier { get; set; } = 1f;
+
+    public IEnumerable<string> Validate()
+    {
+        if (BurstCount < 0) yield return $"field \"burstCount\": expected 0 or more, found {BurstCount}";
+    }
 }

@@ -18,7 +18,7 @@ internal sealed class PlayerSettingsFile : IValidatable
 
     public IEnumerable<string> Validate()
     {
-        // The ranges an author may set; the game itself never checks them.
+        // The ranges an author may set: reported, but the value is used as written (nothing in the game reads these two).
         if (LocalRotationYBorder is < 0f or > 90f)
             yield return $"field \"localRotationYBorder\": expected 0 to 90, found {LocalRotationYBorder}";
         if (DefaultRotationTweenSpeed is < 1f or > 360f)

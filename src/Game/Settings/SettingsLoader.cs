@@ -7,8 +7,9 @@ namespace ZemboGames.Settings;
 
 /// <summary>
 /// Reads the two settings assets from "settings/GameSettings.json" and "settings/PlayerSettings.json" of the
-/// content folder. A missing or malformed file is reported by the content library (file and field) and the
-/// built-in values are used instead.
+/// content folder, field by field: each field that cannot be read is reported (file and field) and keeps its
+/// built-in value, and the file's other values are used. Only a missing file, or one that is not a JSON object,
+/// falls back to the built-in values as a whole.
 /// </summary>
 public static class SettingsLoader
 {
@@ -17,7 +18,7 @@ public static class SettingsLoader
     public static PlayerSettings LoadPlayerSettings(ContentLibrary content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        var file = content.Load<PlayerSettingsFile>(Folder + "/" + PlayerSettings.DefaultAssetName);
+        var file = content.LoadFields<PlayerSettingsFile>(Folder + "/" + PlayerSettings.DefaultAssetName);
         return file?.ToAsset() ?? new PlayerSettings();
     }
 
@@ -26,17 +27,17 @@ public static class SettingsLoader
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(scene);
-        var file = content.Load<GameSettingsFile>(Folder + "/" + GameSettings.DefaultAssetName);
+        var file = content.LoadFields<GameSettingsFile>(Folder + "/" + GameSettings.DefaultAssetName);
         if (file is null) return Defaults();
 
         var materials = new Material[file.BabyMaterials.Count];
-        for (int i = 0; i < materials.Length; i++) materials[i] = new Material(file.BabyMaterials[i].Name, file.BabyMaterials[i].Color);
+        for (int i = 0; i < materials.Length; i++) materials[i] = file.BabyMaterials[i].ToMaterial();
         var confetti = file.Confetti is null ? new FXPlayer() : new FXPlayer(CreateEffect(scene, file.Confetti));
         return new GameSettings(confetti, materials);
     }
 
     /// <summary>What the game uses when the file cannot be read: one plain skin tone and no confetti.</summary>
-    public static GameSettings Defaults() => new(new FXPlayer(), [new Material("Skin", new Color(0.96f, 0.8f, 0.69f))]);
+    public static GameSettings Defaults() => new(new FXPlayer(), [MaterialEntry.DefaultSkin.ToMaterial()]);
 
     private static ParticleEffect CreateEffect(Scene scene, EffectEntry entry)
     {

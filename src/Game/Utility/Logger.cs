@@ -5,11 +5,13 @@ namespace ZemboGames.Utility;
 
 /// <summary>
 /// Keyed debug lines for an on-screen overlay, with a font size worked out from the screen height on the first
-/// frame. The logger only keeps the lines; an overlay reads <see cref="DebugTexts"/> and draws them.
+/// frame. The logger only keeps the lines (in memory, in the order their keys first came); an overlay reads
+/// <see cref="LineCount"/> and <see cref="GetLine"/> and redraws when <see cref="Version"/> moves on.
 /// </summary>
 public class Logger : MonoSingleton<Logger>
 {
     private readonly Dictionary<string, string> _debugTexts = new();
+    private readonly List<string> _keys = new();
     private int _width;
     private int _height;
     private int _fontSize;
@@ -25,7 +27,18 @@ public class Logger : MonoSingleton<Logger>
 
     public int Height => _height;
 
+    /// <summary>Pixels, taken on the first frame.</summary>
     public int FontSize => _fontSize;
+
+    public Color TextColor => textColor;
+
+    /// <summary>Grows each time a line's text changes.</summary>
+    public int Version { get; private set; }
+
+    public int LineCount => _keys.Count;
+
+    /// <summary>The text of the line at <paramref name="index"/>, lines in the order their keys were first set.</summary>
+    public string GetLine(int index) => _debugTexts[_keys[index]];
 
     protected override void Start()
     {
@@ -38,6 +51,16 @@ public class Logger : MonoSingleton<Logger>
     {
         ArgumentNullException.ThrowIfNull(key);
         var text = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
-        _debugTexts[key] = showKey ? key + ": " + text : text;
+        if (showKey) text = key + ": " + text;
+        if (_debugTexts.TryGetValue(key, out var old))
+        {
+            if (old == text) return;
+        }
+        else
+        {
+            _keys.Add(key);
+        }
+        _debugTexts[key] = text;
+        Version++;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Nestwing.Cli;
 
 /// <summary>Everything the command line can ask of one run of the game.</summary>
@@ -9,14 +11,24 @@ public sealed record GameOptions
     public long? Frames { get; init; }
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>Another content folder (levels/ and settings/) in place of the one shipped beside the game.</summary>
+    public string? ContentDir { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public string? ScreenshotPath { get; init; }
     public bool Report { get; init; }
     public string Scene { get; init; } = "game";
-    public int? StartLevel { get; init; }
+    /// <summary>A level index to store before starting; any size, wrapped into the sequence when it is past what an index holds.</summary>
+    public BigInteger? StartLevel { get; init; }
     public bool Validate { get; init; }
     public string? Ads { get; init; }
+
+    /// <summary>Write the game's icon as a PNG here and exit.</summary>
+    public string? WriteIconPath { get; init; }
+
+    /// <summary>Write the analytics report page here and exit.</summary>
+    public string? AnalyticsReportPath { get; init; }
 
     /// <summary>4x multisampling in the window; null lets the window decide from the graphics driver.</summary>
     public bool? Antialiasing { get; init; }

@@ -8,8 +8,9 @@ namespace Nestwing.Gallery;
 /// <summary>
 /// A showroom of everything the front end can draw, for looking at and testing it before levels exist:
 /// a ground under a sky and a light, each primitive, a mesh that changes every frame, a line, bursting
-/// particles, a world label, a flapping bird and a field of small objects (300 lit objects in all),
-/// seen by four rig cameras that take turns every two seconds.
+/// particles, a world label, a flapping bird, a field-of-view sensor over moving runners, a flight line aimed
+/// by the mouse and a field of small objects (300 lit objects in all), seen by six rig cameras that take turns
+/// every two seconds.
 /// </summary>
 public static partial class GalleryScene
 {
@@ -68,8 +69,11 @@ public static partial class GalleryScene
         text.Size = 0.6f;
         text.Color = new Color(0.15f, 0.2f, 0.35f);
 
+        var sensorArea = BuildSensorArea(scene, root.Transform, ref lit);
+        var launchArea = BuildTrajectoryArea(scene, root.Transform, ref lit);
+
         BuildField(scene, root.Transform, LitObjectCount - lit, ref lit);
-        BuildCameras(scene, root.Transform, primitives.Transform, bird);
+        BuildCameras(scene, root.Transform, primitives.Transform, bird, sensorArea, launchArea);
         BuildUi(scene);
     }
 
@@ -182,7 +186,7 @@ public static partial class GalleryScene
         }
     }
 
-    private static void BuildCameras(Scene scene, Transform parent, Transform focus, Transform bird)
+    private static void BuildCameras(Scene scene, Transform parent, Transform focus, Transform bird, Transform sensorArea, Transform launchArea)
     {
         var main = new GameObject(scene, "Main Camera", parent);
         main.Transform.LocalPosition = new Vector3(0f, 4f, -10f);
@@ -191,14 +195,16 @@ public static partial class GalleryScene
         camera.FieldOfView = 60f;
         main.AddComponent<CameraBrain>().DefaultBlendTime = 0.8f;
 
-        var rigs = new RigCamera[4];
         (Vector3 Offset, Transform Target, float Fov)[] views =
         [
             (new Vector3(0f, 5f, -11f), focus, 60f),
             (new Vector3(11f, 4f, -2f), focus, 55f),
             (new Vector3(-3f, 1.5f, -4f), bird, 50f),
             (new Vector3(0f, 16f, -6f), focus, 65f),
+            (new Vector3(0f, 11f, -6.5f), sensorArea, 65f),
+            (new Vector3(4.5f, 3.2f, -7f), launchArea, 60f),
         ];
+        var rigs = new RigCamera[views.Length];
         for (int i = 0; i < views.Length; i++)
         {
             var go = new GameObject(scene, $"Rig {i + 1}", parent);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Nestwing.Engine;
 using Nestwing.Engine.Tweening;
 using Nestwing.Engine.UI;
+using ZemboGames.Authoring.Ui;
 
 namespace Nestwing.Gallery;
 
@@ -10,6 +11,7 @@ namespace Nestwing.Gallery;
 /// The gallery's screen layer: a top bar with a level label and a coin counter, a settings button that folds
 /// out a panel of switches, a rich-text sample, a tapping hand, a disabled button and a play button that
 /// counts its clicks, so text, sprites, nine-slicing, tints and the event system can all be seen at once.
+/// Escape hides the panel and shows it again.
 /// </summary>
 public static class GalleryUi
 {
@@ -22,8 +24,10 @@ public static class GalleryUi
     {
         ArgumentNullException.ThrowIfNull(scene);
         var sprites = SpriteLibrary.Of(scene);
+        var icons = IconLibrary.Of(scene);
         var canvas = UiFactory.CreateCanvas(scene, "Gallery UI");
         var root = canvas.Transform;
+        canvas.GameObject.AddComponent<GalleryUiToggle>().Canvas = canvas;
 
         // Top bar: level on the left, coins on the right.
         var bar = UiFactory.CreateRect(root, "Top Bar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 150), new Vector2(0.5f, 1));
@@ -32,7 +36,7 @@ public static class GalleryUi
         var level = UiFactory.CreateLabel(bar, "Level", UiFactory.MiddleLeft, new Vector2(50, 0), new Vector2(420, 110), "Level <b>12</b>", 72, Ink, TextAnchor.MiddleLeft);
         _ = level;
         var coins = UiFactory.CreateRect(bar, "Coins", UiFactory.MiddleRight, new Vector2(-40, 0), new Vector2(300, 110));
-        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleRight, Vector2.Zero, new Vector2(100, 100), Color.White, sprites.Icon(UiIcon.Coin)).RaycastTarget = false;
+        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleRight, Vector2.Zero, new Vector2(100, 100), Color.White, icons.Icon(UiIcon.Coin)).RaycastTarget = false;
         var coinText = UiFactory.CreateLabel(coins, "Count", UiFactory.MiddleRight, new Vector2(-115, 0), new Vector2(190, 100), "1250", 68, Ink, TextAnchor.MiddleRight);
 
         // A card of text samples: colours by hex and by name, bold, sizes, wrapping.
@@ -46,13 +50,13 @@ public static class GalleryUi
 
         // Settings: a round gear button under the bar and the panel that folds out beneath it.
         var settingsButton = UiFactory.CreateButton(root, "Settings", UiFactory.TopRight, new Vector2(-50, -220), new Vector2(130, 130), Accent, sprites.Circle);
-        UiFactory.CreateIcon(settingsButton.Transform, "Gear", sprites.Icon(UiIcon.Settings), Color.White, margin: 24);
+        UiFactory.CreateIcon(settingsButton.Transform, "Gear", icons.Icon(UiIcon.Settings), Color.White, margin: 24);
         var holder = UiFactory.CreateRect(root, "Settings Holder", UiFactory.TopRight, new Vector2(-50, -370), new Vector2(130, 0));
         var holderImage = UiFactory.AddImage(holder, Panel, sprites.RoundedRect);
         holderImage.BorderScale = 0.8f;
         holder.GameObject.AddComponent<RectMask>();
-        var sound = AddSwitch(holder, "Sound", sprites.Icon(UiIcon.Sound), 0);
-        var vibration = AddSwitch(holder, "Vibration", sprites.Icon(UiIcon.Vibration), 1);
+        var sound = AddSwitch(holder, "Sound", icons.Icon(UiIcon.Sound), 0);
+        var vibration = AddSwitch(holder, "Vibration", icons.Icon(UiIcon.Vibration), 1);
         bool open = false;
         settingsButton.Click += () =>
         {
@@ -63,7 +67,7 @@ public static class GalleryUi
         _ = vibration;
 
         // A hand that taps, as the tutorials show it.
-        var hand = UiFactory.CreateImage(root, "Hand", UiFactory.Center, new Vector2(300, -300), new Vector2(170, 170), Color.White, sprites.Icon(UiIcon.Hand));
+        var hand = UiFactory.CreateImage(root, "Hand", UiFactory.Center, new Vector2(300, -300), new Vector2(170, 170), Color.White, icons.Icon(UiIcon.Hand));
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;
         hand.Transform.TweenScale(0.85f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
@@ -73,7 +77,7 @@ public static class GalleryUi
         disabled.Interactable = false;
         var play = UiFactory.CreateButton(root, "Play", UiFactory.BottomCenter, new Vector2(0, 220), new Vector2(640, 200), Go, sprites.RoundedRect, "PLAY", 96);
         play.GetComponentInChildren<Label>()!.Bold = true;
-        var playIcon = (RectTransform)UiFactory.CreateIcon(play.Transform, "Play Icon", sprites.Icon(UiIcon.Play), Color.White, 30).Transform;
+        var playIcon = (RectTransform)UiFactory.CreateIcon(play.Transform, "Play Icon", icons.Icon(UiIcon.Play), Color.White, 30).Transform;
         playIcon.SetAnchors(Vector2.Zero, new Vector2(0.3f, 1), UiFactory.Center);
         int clicks = 0;
         var counter = UiFactory.CreateLabel(root, "Clicks", UiFactory.BottomCenter, new Vector2(0, 120), new Vector2(800, 80), "Tap PLAY", 48, Ink);

@@ -6,8 +6,8 @@ public sealed class AudioSourceTests
 {
     private readonly HeadlessHost _host = new(new Scene { RethrowExceptions = true });
     private readonly RecordingAudioOutput _output = new();
-    private readonly AudioClip _win = ClipSynth.WinJingle();
-    private readonly AudioClip _popup = ClipSynth.PopupBlip();
+    private readonly AudioClip _win = new("win", new float[4410], ClipSynth.DefaultSampleRate);
+    private readonly AudioClip _popup = new("popup", new float[441], ClipSynth.DefaultSampleRate);
 
     private AudioSource NewSource()
     {

@@ -4,47 +4,47 @@ namespace Nestwing.Engine.Tests.Audio;
 
 public sealed class ClipSynthTests
 {
-    public static TheoryData<string, float> Clips => new()
-    {
-        { "win", 1.2f },
-        { "popup", 0.3f },
-        { "coin", 0.5f },
-        { "tap", 0.1f },
-    };
-
-    private static AudioClip Make(string name) => name switch
-    {
-        "win" => ClipSynth.WinJingle(),
-        "popup" => ClipSynth.PopupBlip(),
-        "coin" => ClipSynth.CoinPickup(),
-        _ => ClipSynth.Tap(),
-    };
+    private const int Rate = ClipSynth.DefaultSampleRate;
 
     [Theory]
-    [MemberData(nameof(Clips))]
-    public void ClipIsShortAudibleUnclippedAndStartsAndEndsAtSilence(string name, float maxSeconds)
+    [InlineData(ClipSynth.Timbre.Sine)]
+    [InlineData(ClipSynth.Timbre.Bell)]
+    [InlineData(ClipSynth.Timbre.SoftSquare)]
+    public void ATonePlaysItsPitchFromSilenceToSilenceAndTheClipPeaksAtTheTarget(ClipSynth.Timbre timbre)
     {
-        var clip = Make(name);
-        var samples = clip.Samples;
+        var buffer = new float[ClipSynth.Samples(0.5f)];
+        ClipSynth.AddTone(buffer, Rate, 0.1f, 0.3f, 440f, 0.2f, timbre);
+        var clip = ClipSynth.ToClip("a", buffer);
 
-        Assert.Equal(name, clip.Name);
-        Assert.InRange(clip.Length, 0.02f, maxSeconds);
-        Assert.InRange(clip.Peak, 0.3f, 0.95f);
-        Assert.InRange(MathF.Abs(samples[0]), 0f, 0.01f);
-        Assert.InRange(MathF.Abs(samples[^1]), 0f, 0.01f);
-        foreach (var s in clip.ToPcm16()) Assert.InRange(s, -32000, 32000);
+        var samples = clip.Samples;
+        Assert.Equal(ClipSynth.TargetPeak, clip.Peak, 4);
+        foreach (int silent in new[] { 0, (int)(0.1f * Rate) - 1, (int)(0.4f * Rate) + 1, samples.Length - 1 }) Assert.Equal(0f, samples[silent]);
+        Assert.InRange(MathF.Abs(samples[(int)(0.1f * Rate)]), 0f, 0.01f);
+        // A sine crosses zero twice a cycle: 440 Hz over the tone's first tenth of a second.
+        Assert.InRange(ZeroCrossings(samples.Slice((int)(0.11f * Rate), Rate / 10)), 86, 90);
     }
 
     [Fact]
-    public void WinJingleRisesInPitch()
+    public void ASweepRisesFromItsFirstPitchToItsLast()
     {
-        var clip = ClipSynth.WinJingle();
-        int window = clip.SampleRate / 20;
+        var buffer = new float[ClipSynth.Samples(0.4f)];
+        ClipSynth.AddSweep(buffer, Rate, 0f, 0.4f, 200f, 2000f, 1f);
+        int window = Rate / 20;
+        int early = ZeroCrossings(buffer.AsSpan(Rate / 100, window));
+        int late = ZeroCrossings(buffer.AsSpan((int)(0.3f * Rate), window));
+        Assert.True(late > early * 3, $"{early} crossings early, {late} late");
+    }
 
-        int early = ZeroCrossings(clip.Samples.Slice(clip.SampleRate / 100, window));
-        int late = ZeroCrossings(clip.Samples.Slice((int)(0.4f * clip.SampleRate), window));
+    [Fact]
+    public void ASilentBufferStaysSilentAndANoteRunningPastTheEndIsCutThere()
+    {
+        var clip = ClipSynth.ToClip("quiet", new float[100]);
+        Assert.Equal(0f, clip.Peak);
 
-        Assert.True(late > early * 1.5, $"{early} crossings early, {late} late");
+        var buffer = new float[ClipSynth.Samples(0.1f)];
+        ClipSynth.AddTone(buffer, Rate, 0.05f, 1f, 440f, 1f);
+        Assert.Equal(ClipSynth.Samples(0.1f), buffer.Length);
+        Assert.True(ClipSynth.ToClip("cut", buffer).Peak > 0f);
     }
 
     private static int ZeroCrossings(ReadOnlySpan<float> samples)

@@ -25,6 +25,7 @@ public class LifecycleTests
         protected override void FixedUpdate() => Add(":FixedUpdate");
         protected override void Update() => Add(":Update");
         protected override void LateUpdate() => Add(":LateUpdate");
+        protected override void PostLateUpdate() => Add(":PostLateUpdate");
         protected override void OnDisable() => Add(":OnDisable");
         protected override void OnDestroy() => Add(":OnDestroy");
     }
@@ -61,7 +62,20 @@ public class LifecycleTests
         Assert.Equal(["", ":Awake", ":OnEnable"], new[] { "" }.Concat(r.Calls));
         r.Calls.Clear();
         host.Step();
-        Assert.Equal([":Start", ":FixedUpdate", ":Update", ":LateUpdate"], r.Calls);
+        Assert.Equal([":Start", ":FixedUpdate", ":Update", ":LateUpdate", ":PostLateUpdate"], r.Calls);
+    }
+
+    [Fact]
+    public void EveryLateUpdateOfTheFrameRunsBeforeAnyPostLateUpdate()
+    {
+        var host = NewHost();
+        var sink = new Sink();
+        var first = new GameObject(host.Scene, "first").AddComponent<Recorder>();
+        var second = new GameObject(host.Scene, "second").AddComponent<Recorder>();
+        (first.Label, first.Shared, second.Label, second.Shared) = ("first", sink, "second", sink);
+        host.Step();
+        Assert.Equal(["first:LateUpdate", "second:LateUpdate", "first:PostLateUpdate", "second:PostLateUpdate"],
+            sink.Lines.Where(l => l.Contains("Late", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -141,7 +155,7 @@ public class LifecycleTests
         parent.SetActive(true);
         host.FrameTime = 0.02f;
         host.Step();
-        Assert.Equal([":OnDisable", ":OnEnable", ":Start", ":FixedUpdate", ":Update", ":LateUpdate"], r.Calls);
+        Assert.Equal([":OnDisable", ":OnEnable", ":Start", ":FixedUpdate", ":Update", ":LateUpdate", ":PostLateUpdate"], r.Calls);
     }
 
     [Fact]

@@ -24,13 +24,32 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(resolved));
     }
 
-    [Fact]
-    public void DataFolderThatCannotBeCreatedIsNamedInTheError()
+    [Theory]
+    [InlineData("blocker", "is a file, not a folder")]
+    [InlineData("blocker/data", "cannot be created")]
+    [InlineData("/proc", "cannot be written to")]
+    [InlineData("/proc/nestwing", "cannot be created")]
+    public void AnUnusableFolderIsFoundAtOnceAndNamedWithWhatIsWrongInOneLine(string folder, string problem)
     {
-        var blocker = _folder.Write("blocker", "a file, not a folder");
+        _folder.Write("blocker", "a file, not a folder");
+        var path = folder.StartsWith('/') ? folder : _folder.File(folder);
 
-        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(Path.Combine(blocker, "data")));
+        var e = Assert.Throws<IOException>(() => DataFolder.Resolve(path));
 
-        Assert.Contains(Path.Combine(blocker, "data"), e.Message);
+        Assert.StartsWith($"The data folder {path} cannot be used: it ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.InRange(e.Message.Length, 1, 400);
+    }
+
+    [Fact]
+    public void AUsableFolderIsLeftAsItWasFound()
+    {
+        var folder = _folder.File("data");
+
+        Assert.Null(DataFolder.Prepare(folder));
+        Assert.Null(DataFolder.Prepare(folder));
+
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 }

@@ -139,4 +139,45 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Contains(StorePath, error);
         Assert.Single(Directory.GetFileSystemEntries(_folder.Path));
     }
+
+    [Fact]
+    public void AByteOrderMarkAtTheStartIsReadPastNotTakenForDamage()
+    {
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. """{ "com.zembogames.levelindex": 6 }"""u8]);
+
+        var store = new FileKeyValueStore(StorePath, _log);
+
+        Assert.Equal(6, store.GetInt("com.zembogames.levelindex"));
+        Assert.Empty(_lines.Errors);
+        Assert.Single(Directory.GetFiles(_folder.Path));
+    }
+
+    public static TheoryData<string, string> HugeFiles => new()
+    {
+        { "{ \"com.zembogames.coinCount\": \"" + new string('9', 1_000_000) + "\" }", "holds \"99999" },
+        { "{ \"" + new string('k', 1_000_000) + "\": \"x\" }", "key \"kkkkk" },
+        { "{ \"a\": 1, " + new string(' ', (int)FileKeyValueStore.MaxFileBytes) + "}", "bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HugeFiles))]
+    public void AHugeValueKeyOrFileIsReportedInOneShortLine(string content, string problem)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = new FileKeyValueStore(StorePath, _log);
+
+        var error = Assert.Single(_lines.Errors);
+        Assert.True(error.Contains(problem, StringComparison.Ordinal), error);
+        Assert.InRange(error.Length, 1, 400);
+        Assert.False(store.HasKey("a"));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void TheFolderOfARenamedFileCanBeFlushedToDisk()
+    {
+        Assert.True(DirectorySync.TryFlush(_folder.Path));
+        Assert.False(DirectorySync.TryFlush(_folder.File("missing")));
+    }
 }

@@ -76,11 +76,19 @@ public sealed class StoreCrashTests(ITestOutputHelper output) : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        Assert.True(ready.Wait(TimeSpan.FromSeconds(20)), "the probe did not start");
-        Thread.Sleep(runFor);
-        bool killed = !process.HasExited;
-        if (killed) process.Kill();
-        process.WaitForExit();
+        bool killed;
+        try
+        {
+            Assert.True(ready.Wait(TimeSpan.FromSeconds(20)), "the probe did not start");
+            Thread.Sleep(runFor);
+        }
+        finally
+        {
+            // Killed on the way out even when the probe never said it was ready, so it cannot outlive the test.
+            killed = !process.HasExited;
+            if (killed) process.Kill();
+        }
+        Assert.True(process.WaitForExit(BoundedWait.Timeout), "the killed probe did not exit");
         return (Volatile.Read(ref printed), killed);
     }
 }

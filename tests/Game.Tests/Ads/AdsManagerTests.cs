@@ -182,12 +182,12 @@ public class AdsManagerTests
             Worker.Start(() => RaiseMany(_sdk.Rewarded!, "FailedToShow", "rewarded", go)),
             Worker.Start(() =>
             {
-                go.SignalAndWait();
+                BoundedWait.SignalAndWait(go);
                 for (int i = 0; i < PerThread; i++) _sdk.Rewarded!.Raise("UserEarnedReward");
             }),
         };
         // Frames go on while the workers raise, as they would in the game.
-        while (workers.Any(w => w.Thread.IsAlive)) t.Host.Step();
+        BoundedWait.Until(() => workers.All(w => !w.Thread.IsAlive), () => t.Host.Step());
         foreach (var worker in workers) Worker.Join(worker);
         t.Host.Step();
 
@@ -205,7 +205,7 @@ public class AdsManagerTests
 
         static void RaiseMany(ScriptedAd ad, string sdkEvent, string advert, Barrier go)
         {
-            go.SignalAndWait();
+            BoundedWait.SignalAndWait(go);
             for (int i = 0; i < PerThread; i++) ad.Raise(sdkEvent, advert + "-" + i);
         }
     }

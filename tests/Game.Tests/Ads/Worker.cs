@@ -29,7 +29,7 @@ internal static class Worker
 
     public static void Join((Thread Thread, Func<Exception?> Failure) worker)
     {
-        worker.Thread.Join();
+        BoundedWait.Join(worker.Thread);
         if (worker.Failure() is { } e) ExceptionDispatchInfo.Throw(e);
     }
 }

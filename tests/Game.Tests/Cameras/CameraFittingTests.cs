@@ -156,4 +156,28 @@ public class CameraFittingTests
         var forward = label.Transform.Forward;
         Assert.True(Vector3.Distance(camera.Transform.Forward, forward) < 1e-4f, $"{forward}");
     }
+
+    [Fact]
+    public void LookAtMainCameraMadeBeforeTheCameraFacesWhereTheRigTurnedItThisFrame()
+    {
+        var host = NewHost(1080, 1920);
+        var label = new GameObject(host.Scene, "label");
+        label.AddComponent<LookAtMainCamera>();
+        var camera = MakeCamera(host.Scene, orthographic: false);
+        camera.IsMain = true;
+        camera.GameObject.AddComponent<CameraBrain>();
+        var target = new GameObject(host.Scene, "target").Transform;
+        var rig = MakeRig(host.Scene, 60f);
+        rig.GameObject.AddComponent<AimStage>();
+        rig.LookAt = target;
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            // The rig turns the camera every frame toward a target that keeps moving.
+            target.Position = new Vector3(frame * 4f, 0, 20);
+            host.Step();
+            var forward = label.Transform.Forward;
+            Assert.True(Vector3.Distance(camera.Transform.Forward, forward) < 1e-4f, $"frame {frame}: {forward} vs {camera.Transform.Forward}");
+        }
+    }
 }

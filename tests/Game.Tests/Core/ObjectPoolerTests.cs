@@ -23,6 +23,8 @@ public class ObjectPoolerTests
         public Rig(params (string Tag, int Size)[] pools)
         {
             var holder = T.Create("pooler");
+            // Placed and turned, so that re-parenting which loses the world pose shows.
+            holder.Transform.SetPositionAndRotation(new Vector3(2, 1, -3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
             holder.SetActive(false);
             Pooler = holder.AddComponent<ObjectPooler>();
             foreach (var (tag, size) in pools)
@@ -36,7 +38,19 @@ public class ObjectPoolerTests
         }
 
         public Marker Spawn(string tag, Vector3 at, Transform? parent = null) => (Marker)Pooler.SpawnFromPool(tag, at, parent)!;
+
+        /// <summary>A level object away from the origin and turned a quarter round.</summary>
+        public Transform Level()
+        {
+            var level = T.Create("level").Transform;
+            level.SetPositionAndRotation(new Vector3(10, 0, 5), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+            return level;
+        }
     }
+
+    private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, found {actual}");
+
+    private static void Unturned(Quaternion rotation) => Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, rotation)) > 1 - 1e-6f, $"turned: {rotation}");
 
     [Fact]
     public void PoolsAreFilledAtRestUnderThePooler()
@@ -55,13 +69,14 @@ public class ObjectPoolerTests
     public void SpawnsGoRoundRobinAndTheFourthReplacesTheFirst()
     {
         var rig = new Rig(("coinUI", 3));
-        var parent = rig.T.Create("level").Transform;
+        var parent = rig.Level();
         var spawned = new List<Marker>();
         for (int i = 0; i < 4; i++) spawned.Add(rig.Spawn("coinUI", new Vector3(i, 0, 0), parent));
 
         Assert.Equal(rig.Made, spawned.Take(3));
         Assert.Same(spawned[0], spawned[3]);
-        Assert.Equal(new Vector3(3, 0, 0), spawned[0].Transform.Position);
+        Near(new Vector3(3, 0, 0), spawned[0].Transform.Position);
+        Unturned(spawned[0].Transform.Rotation);
         Assert.Same(parent, spawned[0].Transform.Parent);
         Assert.True(spawned[0].GameObject.ActiveSelf);
     }
@@ -79,16 +94,20 @@ public class ObjectPoolerTests
     public void ResetRestsEveryObjectAndKeepsTheRoundRobinOrder()
     {
         var rig = new Rig(("coinUI", 3));
-        var level = rig.T.Create("level").Transform;
+        var level = rig.Level();
         rig.Spawn("coinUI", Vector3.One, level);
         rig.Spawn("coinUI", Vector3.One, level);
+        rig.Made[0].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
 
         rig.Pooler.ResetPools();
-        foreach (var m in rig.Made)
+        for (int i = 0; i < rig.Made.Count; i++)
         {
+            var m = rig.Made[i];
             Assert.False(m.GameObject.ActiveSelf);
             Assert.Same(rig.Pooler.Transform, m.Transform.Parent);
-            Assert.Equal(Quaternion.Identity, m.Transform.Rotation);
+            Unturned(m.Transform.Rotation);
+            // Put at the origin of the parent it had, then handed to the pooler where it stands.
+            Near(i < 2 ? level.Position : rig.Pooler.Transform.Position, m.Transform.Position);
         }
         rig.T.Scene.Destroy(level.GameObject);
         Assert.All(rig.Made, m => Assert.True(m.IsAlive));

@@ -6,6 +6,7 @@ using Nestwing.Services.Analytics;
 using Nestwing.Services.Haptics;
 using ZemboGames;
 using ZemboGames.Manager;
+using ZemboGames.Utility;
 
 namespace Nestwing.Game.Tests.Flow;
 
@@ -75,6 +76,37 @@ public class LevelFlowTests
         Assert.Equal("Level-" + (stored + 1), f.Analytics.Progressions[0].Progression);
     }
 
+    [Theory]
+    [InlineData(-1, 2, "Level 3")] // failed every start with a stack trace, and the file was never set aside
+    [InlineData(int.MinValue, 1, "Level 2")]
+    [InlineData(int.MaxValue, 1, "Level 2")] // overflowed on the next level
+    [InlineData(StoredValues.MaxLevelIndex + 1, 1, "Level 2")]
+    public void AMeaninglessStoredIndexIsWrappedIntoTheSequenceWithOneLineAndStoredBack(int stored, int expected, string label)
+    {
+        var f = new GameFixture(new FixtureOptions { LevelCount = 3, StoredLevelIndex = stored });
+
+        Assert.Equal(expected, f.Prefs.GetLevelIndex());
+        Assert.Equal(expected, f.StoredLevelIndex);
+        Assert.Equal(expected, f.CurrentTemplateIndex);
+        Assert.Equal(label, f.LevelLabel.Text);
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(f.Log.Errors), StringComparison.Ordinal);
+        f.Levels.LoadLevel(true);
+        Assert.Equal(expected + 1, f.StoredLevelIndex);
+    }
+
+    [Fact]
+    public void TheLastIndexKeptAsItIsMovesOnIntoTheSequenceInsteadOfOverflowing()
+    {
+        var f = new GameFixture(new FixtureOptions { LevelCount = 3, StoredLevelIndex = StoredValues.MaxLevelIndex });
+        Assert.Equal("Level " + (StoredValues.MaxLevelIndex + 1), f.LevelLabel.Text);
+
+        f.Levels.LoadLevel(true);
+
+        Assert.Equal((StoredValues.MaxLevelIndex + 1) % 3, f.StoredLevelIndex);
+        Assert.Equal(f.StoredLevelIndex, f.CurrentTemplateIndex);
+        Assert.Empty(f.Log.Errors);
+    }
+
     [Fact]
     public void NextStoresTheNewIndexBeforeTheLevelIsCreatedAndRetryStoresNothing()
     {
@@ -119,6 +151,28 @@ public class LevelFlowTests
         Assert.Equal(new ProgressionRecord(status, "Level-5"), f.Analytics.Progressions[^1]);
         Assert.Equal(2, f.Analytics.Progressions.Count);
         Assert.Equal(["start1", token], f.Attribution.Tokens);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLoadedAndStoppedEventsComeAfterEveryOtherStepOfTheirOperation(bool success)
+    {
+        var f = new GameFixture(new FixtureOptions { StoredLevelIndex = 2 });
+        var seen = new List<string>();
+        LevelManager.OnLevelLoaded += () => seen.Add(string.Join(" ",
+            f.CurrentTemplateIndex, f.Cameras.CurrentCamera!.CameraType, f.Completed.GameObject.ActiveSelf, f.Failed.GameObject.ActiveSelf,
+            f.LevelLabel.Text, f.Home.IsActive));
+        LevelManager.OnLevelStopped += _ => seen.Add(string.Join(" ",
+            GameManager.IsPlaying, f.Haptics.Played.Count, f.Cameras.CurrentCamera!.CameraType, f.Completed.IsActive, f.Failed.IsActive,
+            f.Analytics.Progressions[^1].Status, f.Attribution.Tokens.Count));
+        LevelManager.StartLevel();
+        LevelManager.StopLevel(success);
+        f.Levels.LoadLevel(success);
+
+        var stopped = success ? "False 1 Success True False Complete 2" : "False 1 Failure False True Fail 2";
+        var loaded = success ? "0 Game False False Level 4 True" : "2 Game False False Level 3 True";
+        Assert.Equal([stopped, loaded], seen);
     }
 
     [Fact]

@@ -79,6 +79,8 @@ public class BabyStackTests
     public void AnObstacleCutsTheTouchedBabyAndThoseBehindItOutKeepingOrScatteringThem(string kind, int touched, int[] caught, int[] scattered)
     {
         var f = Player();
+        // Well off to the side, so that the scatter's absolute x cannot pass for an offset from where a baby stood.
+        f.Character.LocalPosition = new Vector3(6f, 0, 0);
         var babies = f.StackBabies(3);
         var before = babies.Select(b => b.Transform.Position).ToArray();
         var at = before[touched] + new Vector3(0, 0, 0.6f);
@@ -115,6 +117,28 @@ public class BabyStackTests
                 Assert.True(Vector3.Distance(before[i], now) < 1e-3f, $"baby {i} still trails at {now}");
             }
         }
+
+        // A kept baby is not knocked loose as well: it ends on its catcher's target.
+        f.StepSeconds(0.5f);
+        foreach (int i in caught) Assert.True(babies[i].Transform.LocalPosition.Length() < 1e-3f, $"baby {i} at {babies[i].Transform.LocalPosition} from its target");
+    }
+
+    [Fact]
+    public void ABabyMeetingAnObstacleMidBounceEndsTheBounceAtOnce()
+    {
+        var f = Player();
+        // Without the scale follow nothing but the bounce itself could bring the baby back to size.
+        f.Stack.followScale = false;
+        var baby = f.AddBaby(new Vector3(6, 0, 10));
+        f.StackController.AddStackElement(baby);
+        f.Step();
+        Assert.True(baby.Transform.LocalScale.X > 1.05f, "the bounce has begun");
+
+        Pieces.Obstacle<OverheadTrap>(LevelManager.CurrentLevel!.Transform, baby.Transform.Position, Vector3.One);
+        f.Step(2);
+
+        Assert.Equal(0, f.Stack.Count);
+        Assert.Equal(Vector3.One, baby.Transform.LocalScale);
     }
 
     public static TheoryData<string, string> SameStep => new()
@@ -201,14 +225,48 @@ public class BabyStackTests
         f.StackController.AddStackElement(babies[0]);
         Assert.Equal(0, f.Stack.Count);
 
-        // A sweeping obstacle reaching a let-go baby finds it in no stack's list and leaves it be.
-        Pieces.Obstacle<SpinningStick>(LevelManager.CurrentLevel!.Transform, standing[1], Vector3.One);
+        // An obstacle or a catcher reaching a let-go baby finds it in no stack's list and leaves it be.
+        var level = LevelManager.CurrentLevel!.Transform;
+        Pieces.Obstacle<SpinningStick>(level, standing[1], Vector3.One);
+        var cradle = Pieces.Obstacle<Cradle>(level, standing[0], Vector3.One, out var cradleTarget);
         f.Step(3);
-        Assert.Equal(standing[1], babies[1].Transform.Position);
+        Assert.Equal(standing, babies.Select(b => b.Transform.Position).ToArray());
+        Assert.Equal(0, cradleTarget.ChildCount);
+        Assert.True(cradle.GetComponent<Collider>()!.Enabled);
+        Assert.True(babies[0].GetComponent<Collider>()!.Enabled);
 
         f.Levels.LoadLevel(true);
         f.Step();
         Assert.All(babies, b => Assert.False(b.IsSet()));
+    }
+
+    public static TheoryData<string> WaysOut => new() { nameof(SpinningStick), nameof(Cradle), "level stop" };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void ABabyLeavingTheStackWhileTheJoinBounceRipplesEndsAtItsRestScale(string way)
+    {
+        var f = Player();
+        bool stop = way == "level stop";
+        if (stop) LevelManager.StartLevel();
+        var babies = f.StackBabies(3);
+        babies.Add(f.AddBaby(babies[2].Transform.Position + new Vector3(0.6f, 0, 0.3f), "Joiner"));
+        // The joiner's bounce travels toward the head through the scale follow, which is no tween.
+        Assert.True(f.Host.StepUntil(() => babies[1].Transform.LocalScale.X > 1.1f, 30), "the bounce ripples forward");
+
+        var at = babies[1].Transform.Position + new Vector3(0, 0, 0.6f);
+        var level = LevelManager.CurrentLevel!.Transform;
+        var size = new Vector3(0.4f, 0.4f, 0.4f);
+        if (way == nameof(SpinningStick)) Pieces.Obstacle<SpinningStick>(level, at, size);
+        else if (way == nameof(Cradle)) Pieces.Obstacle<Cradle>(level, at, size);
+        else LevelManager.StopLevel(true);
+        f.StepSeconds(1f);
+
+        Assert.Equal(stop ? 0 : 1, f.Stack.Count);
+        foreach (var baby in babies.Skip(stop ? 0 : 1))
+        {
+            Assert.True(Vector3.Distance(Vector3.One, baby.Transform.LossyScale) < 1e-4f, $"{baby.GameObject.Name} at {baby.Transform.LossyScale}");
+        }
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public class PlayerMovementTests
     [InlineData(2f, 2f, -0.1f, 0f, 1f)]
     [InlineData(2f, 0f, -3f, 0f, -2f)]
     [InlineData(2f, 1f, 0f, 0.2f, 1f)]
+    // A purely vertical drag is no zero drag: it moves nothing sideways but still holds the character within the border.
+    [InlineData(2f, 3f, 0f, 0.2f, 2f)]
     [InlineData(2f, 0f, 9e-6f, 0f, 0f)]
     [InlineData(0f, 0f, 0.5f, 0f, 0f)]
     public void ADragShiftsTheCharacterByItsWidthTimesTheSensitivityWithinTheBorder(float border, float startX, float drag, float vertical, float expectedX)

@@ -142,20 +142,37 @@ public class InputManagerTests
     }
 
     [Fact]
-    public void SteeringKeysDragSidewaysOnlyWhileThePointerIsNotHeld()
+    public void HeldSteeringKeysActAsAPointerHoldPressThenSidewaysDragsThenRelease()
     {
         var f = new Fixture();
         f.Scene.Input.SteerAxis = -1f;
         f.Host.Step(30);
-        Assert.Equal(30, f.Drags.Count);
+        f.Scene.Input.SteerAxis = 0f;
+        f.Host.Step(3);
+
+        Assert.Equal(["press", .. Enumerable.Repeat("drag", 30), "release"], f.Events);
         Assert.Equal(-0.5f * 30 / 60f, f.DragSum().X, 4);
         Assert.Equal(0f, f.DragSum().Y);
+    }
 
+    [Fact]
+    public void APointerPressTakesOverFromHeldKeysAndItsReleaseEndsTheHold()
+    {
+        var f = new Fixture();
+        f.Scene.Input.SteerAxis = 1f;
+        f.Host.Step(2);
         f.Press(new Vector2(100, 100));
         f.Drags.Clear();
-        f.Host.Step(5);
-        Assert.Equal(5, f.Drags.Count);
+        f.Host.Step(2);
         Assert.All(f.Drags, d => Assert.Equal(Vector2.Zero, d));
+        f.Release();
+        // Still held, the keys start a hold of their own.
+        f.Host.Step();
+        f.Scene.Input.SteerAxis = 0f;
+        f.Host.Step(2);
+
+        // Every drag follows a press and comes before its release, whoever holds.
+        Assert.Equal(["press", "drag", "drag", "drag", "press", "drag", "drag", "drag", "release", "press", "drag", "release"], f.Events);
     }
 
     [Fact]

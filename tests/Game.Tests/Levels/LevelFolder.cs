@@ -3,9 +3,11 @@ namespace Nestwing.Game.Tests.Levels;
 /// <summary>A throwaway content folder with a levels/ folder to put level files in; removed at the end of the test.</summary>
 internal sealed class LevelFolder : IDisposable
 {
+    private readonly TempFolder _folder = new();
+
     public LevelFolder()
     {
-        Root = Path.Combine(Path.GetTempPath(), "nestwing-levels-" + Guid.NewGuid().ToString("N")[..10], "content");
+        Root = _folder.File("content");
         Directory.CreateDirectory(Path.Combine(Root, "levels"));
     }
 
@@ -28,14 +30,5 @@ internal sealed class LevelFolder : IDisposable
         }
         """;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path.GetDirectoryName(Root)!, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -55,6 +55,42 @@ public class MyStackTests
 
     private static string Names(IEnumerable<Stackable> elements) => string.Join(",", elements.Select(e => e.Name));
 
+    public static TheoryData<string, string> WaysOut => new()
+    {
+        // how the elements leave, which leave
+        { "one", "b" },
+        { "from", "b,c" },
+        { "count", "b,c" },
+        { "typed", "b,c" },
+        { "clear", "a,b,c" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void AnElementLeavingAScaleFollowingStackByAnyWayGoesBackToTheScaleItJoinedAt(string way, string leaving)
+    {
+        var rig = new Rig();
+        rig.Stack.followScale = true;
+        var babies = rig.Append("a", "b", "c");
+        // Mid-ripple: the follow is handing a swell down the column.
+        foreach (var b in babies) b.Transform.LocalScale = new Vector3(1.3f);
+
+        switch (way)
+        {
+            case "one": rig.Stack.RemoveElement(babies[1]); break;
+            case "from": rig.Stack.RemoveElements(babies[1], null); break;
+            case "count": rig.Stack.RemoveElements(2, out _, null); break;
+            case "typed": rig.Stack.RemoveElements<Baby>(2, out _, null); break;
+            default: rig.Stack.Clear(); break;
+        }
+
+        foreach (var b in babies)
+        {
+            bool left = leaving.Split(',').Contains(b.Name);
+            Assert.Equal(left ? Vector3.One : new Vector3(1.3f), b.Transform.LocalScale);
+        }
+    }
+
     [Fact]
     public void AnEmptyStackRemovesNothingAndReportsWhetherItHadEnough()
     {

@@ -28,8 +28,9 @@ public class SwitchTests
         Assert.Contains("Haptic status updated!: " + word, s.Log.Infos);
         Assert.Equal(on ? 1f : Off, s.Parts.SoundButton.GetComponent<Nestwing.Engine.UI.Image>()!.Color.A);
         Assert.Equal(on ? 1f : Off, s.Parts.HapticButton.GetComponent<Nestwing.Engine.UI.Image>()!.Color.A);
-        // Reading never writes: only a flip stores.
-        Assert.Equal(stored.HasValue, s.Scene.Store.HasKey(AudioManager.AudioStatusKey));
+        // A sound value is left as it is; a meaningless one is stored back as off, with one line each.
+        Assert.Equal(stored is 0 or 1 ? stored : stored is null ? null : 0, s.Scene.Store.HasKey(AudioManager.AudioStatusKey) ? s.Scene.Store.GetInt(AudioManager.AudioStatusKey) : null);
+        Assert.Equal(stored is null or 0 or 1 ? 0 : 2, s.Log.Errors.Count(e => e.Contains("not 0 (off) or 1 (on)", StringComparison.Ordinal)));
     }
 
     [Theory]

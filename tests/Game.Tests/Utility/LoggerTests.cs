@@ -21,6 +21,23 @@ public class LoggerTests
         Assert.Equal(2, logger.DebugTexts.Count);
     }
 
+    [Fact]
+    public void LinesKeepTheOrderTheirKeysFirstCameInAndOnlyAChangedTextCountsAsAChange()
+    {
+        var t = new CoreTestScene();
+        var logger = t.Add<Logger>("logger");
+        logger.SetDebugText("fps", 60);
+        logger.SetDebugText("coins", 5);
+        int version = logger.Version;
+        logger.SetDebugText("fps", 60);
+        Assert.Equal(version, logger.Version);
+        logger.SetDebugText("fps", 58);
+        Assert.Equal(version + 1, logger.Version);
+        Assert.Equal(2, logger.LineCount);
+        Assert.Equal("fps: 58", logger.GetLine(0));
+        Assert.Equal("coins: 5", logger.GetLine(1));
+    }
+
     [Theory]
     [InlineData(1920, 3, 57)]
     [InlineData(1280, 3, 38)]

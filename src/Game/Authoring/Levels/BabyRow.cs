@@ -8,6 +8,7 @@ namespace ZemboGames.Authoring.Levels;
 public sealed class BabyRow
 {
     /// <summary>Distance along the track of the first baby, world units from the start.</summary>
+    [JsonRequired]
     public float At { get; set; }
 
     /// <summary>Sideways offset of the first baby from the track's middle (+ is right).</summary>
@@ -18,4 +19,6 @@ public sealed class BabyRow
     public float Spacing { get; set; } = 1.5f;
 
     public float Dx { get; set; }
+
+    internal void Check(LevelProblems problems, string field, float half) => problems.Row(field, At, X, Count, Spacing, Dx, half);
 }

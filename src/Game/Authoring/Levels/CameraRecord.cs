@@ -7,6 +7,7 @@ namespace ZemboGames.Authoring.Levels;
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class CameraRecord
 {
+    [JsonRequired]
     public CameraManager.CameraType Camera { get; set; }
 
     public CameraTarget Follow { get; set; } = CameraTarget.Character;

@@ -6,6 +6,7 @@ namespace ZemboGames.Authoring.Levels;
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class CoinRow
 {
+    [JsonRequired]
     public float At { get; set; }
 
     public float X { get; set; }
@@ -15,4 +16,6 @@ public sealed class CoinRow
     public float Spacing { get; set; } = 1.5f;
 
     public float Dx { get; set; }
+
+    internal void Check(LevelProblems problems, string field, float half) => problems.Row(field, At, X, Count, Spacing, Dx, half);
 }

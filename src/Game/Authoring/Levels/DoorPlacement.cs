@@ -6,7 +6,14 @@ namespace ZemboGames.Authoring.Levels;
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class DoorPlacement
 {
+    [JsonRequired]
     public float At { get; set; }
 
     public float X { get; set; }
+
+    internal void Check(LevelProblems problems, string field, float half)
+    {
+        problems.Along(field + ".at", At);
+        problems.OnTrack(field + ".x", X, half);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
@@ -16,10 +15,6 @@ namespace ZemboGames.Authoring.Levels;
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class LevelFile : DataAsset, IValidatable
 {
-    public const float MinTrackWidth = 3f;
-    public const float MaxTrackWidth = 20f;
-    public const int MaxRowCount = 60;
-
     public static readonly string[] ItemValues = ["Hair", "Hat", "Bottle", "Diaper", "Clothes"];
     public static readonly string[] EffectValues = ["Powder", "Bottle", "Door"];
 
@@ -29,6 +24,7 @@ public sealed class LevelFile : DataAsset, IValidatable
     public float TrackWidth { get; set; } = 8f;
 
     /// <summary>The track's control points in world units; the track runs through them in order.</summary>
+    [JsonRequired]
     public List<Vector3> Points { get; set; } = new();
 
     public List<BabyRow> Babies { get; set; } = new();
@@ -41,6 +37,7 @@ public sealed class LevelFile : DataAsset, IValidatable
 
     public List<DoorPlacement> Doors { get; set; } = new();
 
+    [JsonRequired]
     public FinishArea? Finish { get; set; }
 
     /// <summary>The level's camera records; none gives every state camera its usual targets.</summary>
@@ -57,132 +54,66 @@ public sealed class LevelFile : DataAsset, IValidatable
         }
     }
 
-    /// <summary>The checks a file can be given on its own, without building its track.</summary>
+    /// <summary>
+    /// The checks a file can be given on its own, without building its track: every list and number within its
+    /// bound (see <see cref="LevelLimits"/>), and each placed thing's own checks, stated once on its type.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public IEnumerable<string> Validate()
     {
-        var problems = new List<string>();
-        if (Points.Count < 2) problems.Add($"field \"points\": expected at least 2 control points, found {Points.Count}");
+        var problems = new LevelProblems();
+        problems.TextLength("title", Title, LevelLimits.MaxTitleLength);
+        problems.Range("trackWidth", TrackWidth, LevelLimits.MinTrackWidth, LevelLimits.MaxTrackWidth);
+        float half = TrackWidth * 0.5f;
+        CheckPoints(problems);
+
+        CheckEach(problems, "babies", Babies, LevelLimits.MaxRows, (row, f) => row.Check(problems, f, half));
+        CheckEach(problems, "obstacles", Obstacles, LevelLimits.MaxObstacles, (o, f) => o.Check(problems, f, half));
+        CheckEach(problems, "gates", Gates, LevelLimits.MaxGates, (g, f) => g.Check(problems, f, TrackWidth));
+        CheckEach(problems, "coins", Coins, LevelLimits.MaxRows, (row, f) => row.Check(problems, f, half));
+        CheckEach(problems, "doors", Doors, LevelLimits.MaxDoors, (d, f) => d.Check(problems, f, half));
+        if (Finish is null) problems.Add("finish", "expected the finish line and its storks, found none");
+        else Finish.Check(problems, half);
+        CheckEach(problems, "cameras", Cameras, LevelLimits.MaxCameras, static (_, _) => { });
+        return problems.Items;
+    }
+
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private void CheckPoints(LevelProblems problems)
+    {
+        if (Points.Count < 2) problems.Add("points", $"expected at least 2 control points, found {Points.Count}");
+        problems.ListLength("points", Points.Count, LevelLimits.MaxPoints);
+        if (Points.Count > LevelLimits.MaxPoints) return;
+        float chords = 0f;
         for (int i = 0; i < Points.Count; i++)
         {
-            if (!Finite(Points[i])) problems.Add($"field \"points[{i}]\": expected finite numbers");
-            else if (i > 0 && Vector3.DistanceSquared(Points[i], Points[i - 1]) < 0.01f) problems.Add($"field \"points[{i}]\": repeats the point before it");
-        }
-        if (!(TrackWidth >= MinTrackWidth && TrackWidth <= MaxTrackWidth))
-            problems.Add($"field \"trackWidth\": expected {N(MinTrackWidth)} to {N(MaxTrackWidth)}, found {N(TrackWidth)}");
-        float half = TrackWidth * 0.5f;
-
-        for (int i = 0; i < Babies.Count; i++)
-        {
-            var row = Babies[i];
-            string f = $"babies[{i}]";
-            if (row is null)
+            var p = Points[i];
+            if (!(MathF.Abs(p.X) <= LevelLimits.MaxCoordinate && MathF.Abs(p.Y) <= LevelLimits.MaxCoordinate && MathF.Abs(p.Z) <= LevelLimits.MaxCoordinate))
             {
-                problems.Add($"field \"{f}\": expected an object, found null");
-                continue;
+                problems.Add($"points[{i}]", $"expected numbers from -{LevelProblems.N(LevelLimits.MaxCoordinate)} to {LevelProblems.N(LevelLimits.MaxCoordinate)}, found [{LevelProblems.N(p.X)}, {LevelProblems.N(p.Y)}, {LevelProblems.N(p.Z)}]");
+                return;
             }
-            Along(problems, f, row.At, row.Count, row.Spacing);
-            Sideways(problems, f, row.X, row.Dx, row.Count, half);
+            if (i == 0) continue;
+            float gap = Vector3.Distance(p, Points[i - 1]);
+            if (gap < LevelLimits.MinPointGap) problems.Add($"points[{i}]", "repeats the point before it");
+            chords += gap;
         }
+        // The curve through the points is at least as long as the straight lines between them.
+        if (chords > LevelLimits.MaxTrackLength)
+            problems.Add("points", $"the straight lines between the points add up to {LevelProblems.N(chords)}; a track may be at most {LevelProblems.N(LevelLimits.MaxTrackLength)} long");
+    }
 
-        for (int i = 0; i < Obstacles.Count; i++)
+    /// <summary>Bounds the list, then gives every entry that is there its own checks; past the bound the entries are not looked at.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static void CheckEach<T>(LevelProblems problems, string list, List<T> entries, int max, Action<T, string> check) where T : class
+    {
+        problems.ListLength(list, entries.Count, max);
+        if (entries.Count > max) return;
+        for (int i = 0; i < entries.Count; i++)
         {
-            var o = Obstacles[i];
-            string f = $"obstacles[{i}]";
-            if (o is null)
-            {
-                problems.Add($"field \"{f}\": expected an object, found null");
-                continue;
-            }
-            if (!(o.At >= 0f) || !float.IsFinite(o.At)) problems.Add($"field \"{f}.at\": expected 0 or more, found {N(o.At)}");
-            if (!(MathF.Abs(o.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(o.X)}");
-            if (!(o.Speed >= 0f && o.Speed <= 5f)) problems.Add($"field \"{f}.speed\": expected 0 to 5, found {N(o.Speed)}");
+            string field = $"{list}[{i}]";
+            if (problems.Present(field, entries[i])) check(entries[i], field);
         }
-
-        for (int i = 0; i < Gates.Count; i++)
-        {
-            var g = Gates[i];
-            string f = $"gates[{i}]";
-            if (g is null)
-            {
-                problems.Add($"field \"{f}\": expected an object, found null");
-                continue;
-            }
-            if (!(g.At >= 0f) || !float.IsFinite(g.At)) problems.Add($"field \"{f}.at\": expected 0 or more, found {N(g.At)}");
-            if (!(MathF.Abs(g.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(g.X)}");
-            if (!(g.Width >= 1f && g.Width <= TrackWidth)) problems.Add($"field \"{f}.width\": expected 1 to the track width {N(TrackWidth)}, found {N(g.Width)}");
-            var allowed = AllowedValues(g.Kind);
-            if (Array.IndexOf(allowed, g.Value) < 0)
-                problems.Add($"field \"{f}.value\": expected one of {string.Join(", ", allowed)} for a {g.Kind} gate, found \"{g.Value}\"");
-        }
-
-        for (int i = 0; i < Coins.Count; i++)
-        {
-            var row = Coins[i];
-            string f = $"coins[{i}]";
-            if (row is null)
-            {
-                problems.Add($"field \"{f}\": expected an object, found null");
-                continue;
-            }
-            Along(problems, f, row.At, row.Count, row.Spacing);
-            Sideways(problems, f, row.X, row.Dx, row.Count, half);
-        }
-
-        for (int i = 0; i < Doors.Count; i++)
-        {
-            var d = Doors[i];
-            string f = $"doors[{i}]";
-            if (d is null)
-            {
-                problems.Add($"field \"{f}\": expected an object, found null");
-                continue;
-            }
-            if (!(d.At >= 0f) || !float.IsFinite(d.At)) problems.Add($"field \"{f}.at\": expected 0 or more, found {N(d.At)}");
-            if (!(MathF.Abs(d.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(d.X)}");
-        }
-
-        if (Finish is null)
-        {
-            problems.Add("field \"finish\": expected the finish line and its storks, found none");
-        }
-        else
-        {
-            if (!(Finish.At > 0f) || !float.IsFinite(Finish.At)) problems.Add($"field \"finish.at\": expected more than 0, found {N(Finish.At)}");
-            if (Finish.Storks.Count == 0) problems.Add("field \"finish.storks\": expected at least one row of storks, found none");
-            for (int i = 0; i < Finish.Storks.Count; i++)
-            {
-                var row = Finish.Storks[i];
-                string f = $"finish.storks[{i}]";
-                if (row is null)
-                {
-                    problems.Add($"field \"{f}\": expected an object, found null");
-                    continue;
-                }
-                if (!(row.Offset > 0f) || !float.IsFinite(row.Offset)) problems.Add($"field \"{f}.offset\": expected more than 0, found {N(row.Offset)}");
-                if (row.Count is < 1 or > MaxRowCount) problems.Add($"field \"{f}.count\": expected 1 to {MaxRowCount}, found {row.Count}");
-                if (!(row.Spacing >= 1.5f && row.Spacing <= 50f)) problems.Add($"field \"{f}.spacing\": expected 1.5 to 50, found {N(row.Spacing)}");
-                if (!(MathF.Abs(row.X) <= half)) problems.Add($"field \"{f}.x\": expected -{N(half)} to {N(half)}, found {N(row.X)}");
-            }
-            for (int i = 0; i < Finish.Multipliers.Count; i++)
-            {
-                var m = Finish.Multipliers[i];
-                string f = $"finish.multipliers[{i}]";
-                if (m is null)
-                {
-                    problems.Add($"field \"{f}\": expected an object, found null");
-                    continue;
-                }
-                if (!(m.Offset >= 0f) || !float.IsFinite(m.Offset)) problems.Add($"field \"{f}.offset\": expected 0 or more, found {N(m.Offset)}");
-                if (!float.IsFinite(m.Amount)) problems.Add($"field \"{f}.amount\": expected a number, found {N(m.Amount)}");
-            }
-        }
-
-        for (int i = 0; i < Cameras.Count; i++)
-        {
-            if (Cameras[i] is null) problems.Add($"field \"cameras[{i}]\": expected an object, found null");
-        }
-        return problems;
     }
 
     /// <summary>The values a gate of <paramref name="kind"/> may give.</summary>
@@ -193,22 +124,4 @@ public sealed class LevelFile : DataAsset, IValidatable
         GateKind.Animation => BabyBuilder.Dances,
         _ => Enum.GetNames<HapticPreset>(),
     };
-
-    private static void Along(List<string> problems, string field, float at, int count, float spacing)
-    {
-        if (!(at >= 0f) || !float.IsFinite(at)) problems.Add($"field \"{field}.at\": expected 0 or more, found {N(at)}");
-        if (count is < 1 or > MaxRowCount) problems.Add($"field \"{field}.count\": expected 1 to {MaxRowCount}, found {count}");
-        if (!(spacing >= 0.5f && spacing <= 50f)) problems.Add($"field \"{field}.spacing\": expected 0.5 to 50, found {N(spacing)}");
-    }
-
-    private static void Sideways(List<string> problems, string field, float x, float dx, int count, float half)
-    {
-        if (!(MathF.Abs(x) <= half)) problems.Add($"field \"{field}.x\": expected -{N(half)} to {N(half)} (on the track), found {N(x)}");
-        else if (!float.IsFinite(dx) || MathF.Abs(x + dx * Math.Max(0, count - 1)) > half)
-            problems.Add($"field \"{field}.dx\": the row leaves the track (its last x is {N(x + dx * Math.Max(0, count - 1))}, the edge is at {N(half)})");
-    }
-
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    internal static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -6,32 +6,33 @@ namespace ZemboGames.Authoring.Levels;
 
 /// <summary>
 /// Reads the level files of content/levels/ in the order of their names and checks each one. A file that
-/// cannot be read, or that fails a check, is reported on the error log with its path and the field at fault,
-/// and left out; the game plays the others.
+/// cannot be read, or that fails a check, is reported on the error log with its path, line and the field at
+/// fault, and left out; the game plays the others. No file, however broken or big, can stop the others loading.
 /// </summary>
 public static class LevelLoader
 {
     public const string Folder = "levels";
 
-    /// <summary>The playable levels, in play order.</summary>
+    /// <summary>What checking one level file gave: its path as an author knows it, the level when it is playable, and its problems.</summary>
+    public readonly record struct CheckedFile(string File, LevelFile? Level, IReadOnlyList<string> Problems);
+
+    /// <summary>The playable levels, in play order; each file left out is reported with its problems.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static List<LevelFile> Load(ContentLibrary content, Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(scene);
         var levels = new List<LevelFile>();
-        foreach (var file in content.LoadAll<LevelFile>(Folder))
+        foreach (var file in CheckAll(content, scene))
         {
-            var problems = LevelChecker.Check(file, scene);
-            if (problems.Count == 0)
+            if (file.Level is { } level)
             {
-                levels.Add(file);
+                levels.Add(level);
                 continue;
             }
-            foreach (var p in problems) scene.Log.Error($"{DisplayPath(file.Name)}: {p}");
-            scene.Log.Error($"{DisplayPath(file.Name)}: the level is skipped");
+            foreach (var p in file.Problems) scene.Log.Error(Describe(file.File, p));
+            scene.Log.Error($"{file.File}: the level is skipped");
         }
-        if (levels.Count == 0) scene.Log.Error($"{ContentLibrary.ContentFolderName}/{Folder}: no playable level was found");
+        if (levels.Count == 0) scene.Log.Error($"{content.Display(Path.Combine(content.ContentRoot, Folder))}: no playable level was found");
         return levels;
     }
 
@@ -39,32 +40,71 @@ public static class LevelLoader
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static List<(string File, List<string> Problems)> ValidateAll(ContentLibrary content, Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(content);
-        ArgumentNullException.ThrowIfNull(scene);
         var results = new List<(string, List<string>)>();
-        var directory = Path.Combine(content.ContentRoot, Folder);
-        if (!Directory.Exists(directory))
-        {
-            results.Add(($"{ContentLibrary.ContentFolderName}/{Folder}", ["folder not found"]));
-            return results;
-        }
-        var files = Directory.GetFiles(directory, "*.json");
-        Array.Sort(files, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
-        foreach (var path in files)
-        {
-            string display = DisplayPath(Path.GetFileNameWithoutExtension(path));
-            var result = content.Loader.LoadFile<LevelFile>(path, display);
-            var problems = new List<string>();
-            foreach (var e in result.Errors) problems.Add(Strip(e, display));
-            if (result.Asset is { } file) problems.AddRange(LevelChecker.Check(file, scene));
-            results.Add((display, problems));
-        }
-        if (files.Length == 0) results.Add(($"{ContentLibrary.ContentFolderName}/{Folder}", ["no level files (*.json) found"]));
+        foreach (var file in CheckAll(content, scene)) results.Add((file.File, [.. file.Problems]));
         return results;
     }
 
-    public static string DisplayPath(string name) => $"{ContentLibrary.ContentFolderName}/{Folder}/{name}.json";
+    /// <summary>
+    /// Every file of the levels folder, in play order, checked on its own and then on its built track. Problems
+    /// read "line 12: field ...", or "field ..." when the line is not known; <see cref="Describe"/> puts the file in front.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public static List<CheckedFile> CheckAll(ContentLibrary content, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(scene);
+        var results = new List<CheckedFile>();
+        var directory = Path.Combine(content.ContentRoot, Folder);
+        var folderName = content.Display(directory);
+        string[] files;
+        try
+        {
+            files = Directory.Exists(directory) ? Directory.GetFiles(directory, "*.json") : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            results.Add(new CheckedFile(folderName, null, ["cannot be listed: " + Excerpt.Of(e.Message)]));
+            return results;
+        }
+        if (!Directory.Exists(directory))
+        {
+            results.Add(new CheckedFile(folderName, null, ["folder not found"]));
+            return results;
+        }
+        Array.Sort(files, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        foreach (var path in files) results.Add(CheckFile(content, scene, path));
+        if (files.Length == 0) results.Add(new CheckedFile(folderName, null, ["no level files (*.json) found"]));
+        return results;
+    }
 
-    private static string Strip(string error, string display)
-        => error.StartsWith(display, StringComparison.Ordinal) ? error[display.Length..].TrimStart(':', ' ') : error;
+    /// <summary>"content/levels/03-x.json line 12: field ..." from a file and one of its problems.</summary>
+    public static string Describe(string file, string problem)
+        => problem.StartsWith("line ", StringComparison.Ordinal) ? $"{file} {problem}" : $"{file}: {problem}";
+
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static CheckedFile CheckFile(ContentLibrary content, Scene scene, string path)
+    {
+        string display = content.Display(path);
+        try
+        {
+            var result = content.Loader.LoadFile<LevelFile>(path, display);
+            if (result.Asset is not { } level) return new CheckedFile(display, null, Strip(result.Errors, display));
+            var onTrack = LevelChecker.Check(level, scene);
+            if (onTrack.Count == 0) return new CheckedFile(display, level, []);
+            return new CheckedFile(display, null, Strip(content.Loader.LocateInFile(path, display, onTrack), display));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A check that throws is a fault of the game, not of the file; the other levels still load.
+            return new CheckedFile(display, null, ["cannot be checked: " + Excerpt.Of(e.Message)]);
+        }
+    }
+
+    private static List<string> Strip(IReadOnlyList<string> errors, string display)
+    {
+        var stripped = new List<string>(errors.Count);
+        foreach (var e in errors) stripped.Add(e.StartsWith(display, StringComparison.Ordinal) ? e[display.Length..].TrimStart(':', ' ') : e);
+        return stripped;
+    }
 }

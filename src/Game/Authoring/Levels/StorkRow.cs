@@ -15,4 +15,12 @@ public sealed class StorkRow
 
     /// <summary>Sideways offset from the finish line's middle.</summary>
     public float X { get; set; }
+
+    internal void Check(LevelProblems problems, string field, float half)
+    {
+        problems.Above(field + ".offset", Offset, 0f, LevelLimits.MaxStorkOffset);
+        problems.Range(field + ".count", Count, 1, LevelLimits.MaxRowCount);
+        problems.Range(field + ".spacing", Spacing, LevelLimits.MinStorkSpacing, LevelLimits.MaxSpacing);
+        problems.OnTrack(field + ".x", X, half);
+    }
 }

@@ -2,7 +2,11 @@ using Nestwing.Engine.Audio;
 
 namespace ZemboGames.Authoring.Ui;
 
-/// <summary>The sound manager's clips, made at start-up: the win jingle, the popup blip and a background loop.</summary>
+/// <summary>
+/// The game's sounds, made at start-up with the engine's synthesiser: the win jingle, the popup blip, a coin
+/// pick-up, a tap and a background loop. Every clip but the loop starts and ends at silence (no click) and peaks
+/// below full scale.
+/// </summary>
 internal static class GameSounds
 {
     private const float ChordSeconds = 1.5f;
@@ -18,9 +22,49 @@ internal static class GameSounds
         [196.00f, 246.94f, 293.66f],
     ];
 
-    public static AudioClip Win() => ClipSynth.WinJingle();
+    // Notes of a C major chord, in hertz.
+    private const float C5 = 523.25f;
+    private const float E5 = 659.26f;
+    private const float G5 = 783.99f;
+    private const float C6 = 1046.50f;
+    private const float B5 = 987.77f;
+    private const float E6 = 1318.51f;
 
-    public static AudioClip Popup() => ClipSynth.PopupBlip();
+    /// <summary>A short rising arpeggio, C E G and a held high C, with a bell-like tone.</summary>
+    public static AudioClip Win(int sampleRate = ClipSynth.DefaultSampleRate)
+    {
+        var buffer = new float[ClipSynth.Samples(0.95f, sampleRate)];
+        float[] notes = [C5, E5, G5];
+        for (int i = 0; i < notes.Length; i++) ClipSynth.AddTone(buffer, sampleRate, i * 0.11f, 0.26f, notes[i], 0.8f, ClipSynth.Timbre.Bell);
+        ClipSynth.AddTone(buffer, sampleRate, 0.33f, 0.6f, C6, 1f, ClipSynth.Timbre.Bell);
+        ClipSynth.AddTone(buffer, sampleRate, 0.33f, 0.6f, G5, 0.35f, ClipSynth.Timbre.Bell);
+        return ClipSynth.ToClip("win", buffer, sampleRate);
+    }
+
+    /// <summary>A quick upward chirp for a popup opening.</summary>
+    public static AudioClip Popup(int sampleRate = ClipSynth.DefaultSampleRate)
+    {
+        var buffer = new float[ClipSynth.Samples(0.14f, sampleRate)];
+        ClipSynth.AddSweep(buffer, sampleRate, 0f, 0.12f, 520f, 1040f, 1f);
+        return ClipSynth.ToClip("popup", buffer, sampleRate);
+    }
+
+    /// <summary>Two bright notes, the second held, for picking up a coin.</summary>
+    public static AudioClip CoinPickup(int sampleRate = ClipSynth.DefaultSampleRate)
+    {
+        var buffer = new float[ClipSynth.Samples(0.36f, sampleRate)];
+        ClipSynth.AddTone(buffer, sampleRate, 0f, 0.07f, B5, 0.8f, ClipSynth.Timbre.SoftSquare);
+        ClipSynth.AddTone(buffer, sampleRate, 0.06f, 0.28f, E6, 1f, ClipSynth.Timbre.SoftSquare);
+        return ClipSynth.ToClip("coin", buffer, sampleRate);
+    }
+
+    /// <summary>A very short, soft tick for a button tap.</summary>
+    public static AudioClip Tap(int sampleRate = ClipSynth.DefaultSampleRate)
+    {
+        var buffer = new float[ClipSynth.Samples(0.05f, sampleRate)];
+        ClipSynth.AddTone(buffer, sampleRate, 0f, 0.045f, 1400f, 1f);
+        return ClipSynth.ToClip("tap", buffer, sampleRate);
+    }
 
     /// <summary>A soft four-chord pad that loops without a seam: every chord fades in and out on its own.</summary>
     public static AudioClip Background(int sampleRate = ClipSynth.DefaultSampleRate)

@@ -22,7 +22,8 @@ namespace ZemboGames.Authoring.Ui;
 /// <item>canvases of its own under Root: the popups (sort order 10; the rewarded-advert popup, handed to the
 /// GameManager, and the finish multiplier popup, both hidden), the transition cover (500, TransitionManager),
 /// the advert overlay (900: banner strip and full-screen adverts of the scene's simulated network) and the
-/// haptics panel (1000, toggled with F3);</item>
+/// haptics panel (1000, toggled with F3), and with a logger the logger's lines (800, under the adverts, toggled
+/// with F3 as well, the haptics panel kept below them);</item>
 /// <item>managers under Root: AudioManager (audio source and synthesised clips), HapticManager and
 /// TutorialManager (tutorial 0 slide, 1 tap, 2 drag).</item>
 /// </list>
@@ -43,7 +44,7 @@ public static class GameUiBuilder
         var game = ui.gameUI ?? throw new ArgumentException("UIManager.gameUI is not set.", nameof(targets));
         var completed = ui.levelCompletedUI ?? throw new ArgumentException("UIManager.levelCompletedUI is not set.", nameof(targets));
         var failed = ui.levelFailedUI ?? throw new ArgumentException("UIManager.levelFailedUI is not set.", nameof(targets));
-        var icons = SpriteLibrary.Of(root.Scene);
+        var icons = IconLibrary.Of(root.Scene);
 
         var audio = BuildAudioManager(root);
         var haptic = new GameObject(root.Scene, "HapticManager", root).AddComponent<HapticManager>();
@@ -69,6 +70,7 @@ public static class GameUiBuilder
         var transition = OverlayBuilder.Transition(root);
         var adOverlay = OverlayBuilder.Adverts(root);
         var hapticsDebug = OverlayBuilder.HapticsDebug(root, targets.ShowHapticsDebug);
+        var debugLog = targets.Logger is { } logger ? OverlayBuilder.DebugLog(root, logger, hapticsDebug, targets.ShowHapticsDebug) : null;
 
         var back = new GameObject(root.Scene, "BackKey", root).AddComponent<BackKey>();
         back.adOverlay = adOverlay;
@@ -99,6 +101,7 @@ public static class GameUiBuilder
             AdOverlay = adOverlay,
             BackKey = back,
             HapticsDebug = hapticsDebug,
+            DebugLog = debugLog,
         };
     }
 
@@ -137,7 +140,7 @@ public static class GameUiBuilder
             holder.GameObject.AddComponent<RectMask>();
             game.settingsHolder = holder;
         }
-        var icons = SpriteLibrary.Of(holder.Scene);
+        var icons = IconLibrary.Of(holder.Scene);
         var gear = UiKit.RoundButton(holder, "Settings", UiFactory.TopCenter, new Vector2(0f, -75f), 124f, UiPalette.Accent, icons.Icon(UiIcon.Settings), Color.White, 22f)
             .GameObject.AddComponent<SettingsButton>();
         var sound = Switch(holder, "Sound", icons.Icon(UiIcon.Sound), -200f).AddComponent<SoundButton>();

@@ -35,4 +35,7 @@ public sealed class GameUiParts
     public required AdOverlayView AdOverlay { get; init; }
     public required BackKey BackKey { get; init; }
     public required HapticsDebugOverlay HapticsDebug { get; init; }
+
+    /// <summary>The logger's lines on screen; built only when the targets name a logger.</summary>
+    public DebugLogOverlay? DebugLog { get; init; }
 }

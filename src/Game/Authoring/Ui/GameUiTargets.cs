@@ -1,5 +1,6 @@
 using Nestwing.Engine;
 using ZemboGames.Manager;
+using ZemboGames.Utility;
 
 namespace ZemboGames.Authoring.Ui;
 
@@ -16,6 +17,9 @@ public sealed class GameUiTargets
     /// <summary>Receives the rewarded-advert popup; may be left unset.</summary>
     public GameManager? GameManager { get; init; }
 
-    /// <summary>Shows the haptics panel from the start (F3 toggles it in any case).</summary>
+    /// <summary>Shows the haptics panel and the debug lines from the start (F3 toggles them in any case).</summary>
     public bool ShowHapticsDebug { get; init; }
+
+    /// <summary>The scene's logger, whose lines the debug log panel draws; without one no such panel is built.</summary>
+    public Logger? Logger { get; init; }
 }

@@ -4,13 +4,15 @@ using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.Manager;
 using ZemboGames.UI;
+using ZemboGames.Utility;
 
 namespace ZemboGames.Authoring.Ui;
 
-/// <summary>The canvases above the game: the transition cover, the advert overlay and the haptics debug panel.</summary>
+/// <summary>The canvases above the game: the transition cover, the debug lines, the advert overlay and the haptics debug panel.</summary>
 internal static class OverlayBuilder
 {
     public const int TransitionSortOrder = 500;
+    public const int DebugLogSortOrder = 800;
     public const int AdvertSortOrder = 900;
     public const int DebugSortOrder = 1000;
 
@@ -27,7 +29,7 @@ internal static class OverlayBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static AdOverlayView Adverts(Transform root)
     {
-        var icons = SpriteLibrary.Of(root.Scene);
+        var icons = IconLibrary.Of(root.Scene);
         var canvas = UiFactory.CreateCanvas(root.Scene, "Adverts", AdvertSortOrder, root);
         canvas.GameObject.SetActive(false);
         var view = canvas.GameObject.AddComponent<AdOverlayView>();
@@ -82,6 +84,33 @@ internal static class OverlayBuilder
         banner.GameObject.SetActive(false);
         canvas.GameObject.SetActive(true);
         return view;
+    }
+
+    /// <summary>The logger's lines at the top-left under the level counter, over the game and under the adverts;
+    /// the haptics panel moves below them while both show.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public static DebugLogOverlay DebugLog(Transform root, Logger logger, HapticsDebugOverlay hapticsPanel, bool visible)
+    {
+        var canvas = UiFactory.CreateCanvas(root.Scene, "Debug Log", DebugLogSortOrder, root);
+        canvas.GameObject.SetActive(false);
+        var panel = UiFactory.CreateRect(canvas.Transform, "Lines", UiFactory.TopLeft, new Vector2(16f, -200f), new Vector2(380f, 80f));
+        var backdrop = UiKit.Panel(panel, Color.White.WithAlpha(0.78f), 18f);
+        var textRect = UiFactory.CreateRect(panel, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-28f, -28f), UiFactory.Center);
+        var label = UiFactory.AddLabel(textRect, "", 28f, logger.textColor, TextAnchor.UpperLeft);
+        label.ShrinkToFit = false;
+        var overlay = canvas.GameObject.AddComponent<DebugLogOverlay>();
+        overlay.logger = logger;
+        overlay.stats = canvas.GameObject.AddComponent<GameDebugStats>();
+        overlay.canvas = canvas;
+        overlay.panel = panel;
+        overlay.backdrop = backdrop;
+        overlay.label = label;
+        overlay.keepBelow = hapticsPanel.panel?.Transform as RectTransform;
+        overlay.visible = visible;
+        overlay.darkBackdrop = UiPalette.DebugBackdrop;
+        panel.GameObject.SetActive(false);
+        canvas.GameObject.SetActive(true);
+        return overlay;
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]

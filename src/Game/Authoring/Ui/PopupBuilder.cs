@@ -27,11 +27,11 @@ internal static class PopupBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static (RewardedAdPopup, ClaimButton, CloseButton) RewardedAd(Transform parent)
     {
-        var icons = SpriteLibrary.Of(parent.Scene);
+        var icons = IconLibrary.Of(parent.Scene);
         var popup = UiKit.Cover(parent, "Rewarded Ad Popup", UiPalette.Dim).GameObject.AddComponent<RewardedAdPopup>();
         var card = Card(popup.Transform, new Vector2(860f, 1000f));
         UiKit.Text(card, "Title", UiFactory.TopCenter, new Vector2(0f, -80f), new Vector2(760f, 110f), "FREE COINS!", 84f, UiPalette.Ink, bold: true);
-        var glow = UiFactory.CreateImage(card, "Glow", UiFactory.Center, new Vector2(0f, 150f), new Vector2(380f, 380f), UiPalette.Gold.WithAlpha(0.28f), icons.Circle);
+        var glow = UiFactory.CreateImage(card, "Glow", UiFactory.Center, new Vector2(0f, 150f), new Vector2(380f, 380f), UiPalette.Gold.WithAlpha(0.28f), SpriteLibrary.Of(parent.Scene).Circle);
         glow.RaycastTarget = false;
         var coin = UiFactory.CreateImage(card, "Coin", UiFactory.Center, new Vector2(0f, 150f), new Vector2(260f, 260f), Color.White, icons.Icon(UiIcon.Coin));
         coin.RaycastTarget = false;
@@ -50,7 +50,7 @@ internal static class PopupBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static FinishMultiplierPopup FinishMultiplier(Transform parent)
     {
-        var icons = SpriteLibrary.Of(parent.Scene);
+        var icons = IconLibrary.Of(parent.Scene);
         var popup = UiKit.Cover(parent, "Finish Multiplier Popup", UiPalette.Dim).GameObject.AddComponent<FinishMultiplierPopup>();
         var card = Card(popup.Transform, new Vector2(860f, 1000f));
         UiKit.Text(card, "Title", UiFactory.TopCenter, new Vector2(0f, -80f), new Vector2(760f, 110f), "LEVEL BONUS", 84f, UiPalette.Ink, bold: true);
@@ -78,7 +78,7 @@ internal static class PopupBuilder
     }
 
     private static GameObject CloseCorner(RectTransform card)
-        => UiKit.RoundButton(card, "Close", UiFactory.TopRight, new Vector2(-28f, -28f), 100f, UiPalette.Muted, SpriteLibrary.Of(card.Scene).Icon(UiIcon.Close), UiPalette.Ink, 28f, UiFactory.TopRight).GameObject;
+        => UiKit.RoundButton(card, "Close", UiFactory.TopRight, new Vector2(-28f, -28f), 100f, UiPalette.Muted, IconLibrary.Of(card.Scene).Icon(UiIcon.Close), UiPalette.Ink, 28f, UiFactory.TopRight).GameObject;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static Label CoinRow(RectTransform card, string name, string caption, float y, float amountSize)
@@ -86,7 +86,7 @@ internal static class PopupBuilder
         var row = UiFactory.CreateRect(card, name, UiFactory.Center, new Vector2(0f, y), new Vector2(720f, 140f));
         UiKit.Panel(row, new Color(0.95f, 0.96f, 0.99f), 40f);
         UiKit.Text(row, "Caption", UiFactory.MiddleLeft, new Vector2(40f, 0f), new Vector2(340f, 100f), caption, 44f, UiPalette.SoftInk, alignment: TextAnchor.MiddleLeft);
-        var coin = UiFactory.CreateImage(row, "Coin", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(90f, 90f), Color.White, SpriteLibrary.Of(card.Scene).Icon(UiIcon.Coin));
+        var coin = UiFactory.CreateImage(row, "Coin", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(90f, 90f), Color.White, IconLibrary.Of(card.Scene).Icon(UiIcon.Coin));
         coin.RaycastTarget = false;
         coin.PreserveAspect = true;
         return UiKit.Text(row, "Amount", UiFactory.MiddleRight, new Vector2(-140f, 0f), new Vector2(240f, 110f), "0", amountSize, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);

@@ -78,7 +78,7 @@ internal static class UiKit
     public static RectTransform Hand(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
     {
         var rect = UiFactory.CreateRect(parent, name, anchor, anchor, position, new Vector2(size, size), Fingertip);
-        var image = UiFactory.AddImage(rect, Color.White, SpriteLibrary.Of(parent.Scene).Icon(UiIcon.Hand), raycastTarget: false);
+        var image = UiFactory.AddImage(rect, Color.White, IconLibrary.Of(parent.Scene).Icon(UiIcon.Hand), raycastTarget: false);
         image.PreserveAspect = true;
         return rect;
     }

@@ -22,6 +22,9 @@ public class MyStack : Behaviour
 
     public int Count => StackElements.Count;
 
+    /// <summary>Whether <paramref name="element"/> is listed in this stack now (a level stop's release leaves it owned but unlisted).</summary>
+    public bool Contains(Stackable element) => StackElements.Contains(element);
+
     // Here rather than at the field: a copy made from a template gets a list only as long as the original's.
     protected override void Awake() => StackElements.EnsureCapacity(InitialCapacity);
 
@@ -33,6 +36,7 @@ public class MyStack : Behaviour
         if (element.ownerStack.IsSet()) return;
         var last = StackElements.Count > 0 ? StackElements[^1] : null;
         element.ownerStack = this;
+        element.RestScale = element.Transform.LocalScale;
         element.next = null;
         element.prev = last;
         if (last is not null) last.next = element;
@@ -48,6 +52,7 @@ public class MyStack : Behaviour
         element.next = null;
         element.prev = null;
         element.ownerStack = null;
+        ReturnToRest(element);
         StackElements.Remove(element);
     }
 
@@ -117,6 +122,7 @@ public class MyStack : Behaviour
             it.next = null;
             it.prev = null;
             it.ownerStack = null;
+            ReturnToRest(it);
             onElementRemoved?.Invoke(it);
             candidates.RemoveAt(i);
             StackElements.Remove(it);
@@ -135,7 +141,9 @@ public class MyStack : Behaviour
         var container = StackElements.Count > 0 ? LevelContainer.Find(Scene) : null;
         foreach (var e in StackElements)
         {
-            if (e.IsSet()) e.Transform.SetParent(container, worldPositionStays: true);
+            if (!e.IsSet()) continue;
+            ReturnToRest(e);
+            e.Transform.SetParent(container, worldPositionStays: true);
         }
         StackElements.Clear();
     }
@@ -153,9 +161,16 @@ public class MyStack : Behaviour
         it.next = null;
         it.prev = null;
         it.ownerStack = null;
+        ReturnToRest(it);
         onElementRemoved?.Invoke(it);
         StackElements.RemoveAt(index);
         removed.Add(it);
+    }
+
+    /// <summary>A leaving element drops the scale the follow was handing down to it (under the parent it had while stacked).</summary>
+    private void ReturnToRest(Stackable element)
+    {
+        if (followScale && element.IsSet()) element.Transform.LocalScale = element.RestScale;
     }
 
     protected override void LateUpdate()

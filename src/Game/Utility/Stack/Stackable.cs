@@ -10,6 +10,10 @@ public abstract class Stackable : Behaviour
     public Stackable? next;
     public Stackable? prev;
 
+    /// <summary>The local scale it had when it joined its stack; it goes back to it when it leaves, so a scale that the
+    /// stack was passing down the column (a bounce rippling toward the head) does not stay with it.</summary>
+    internal Vector3 RestScale = Vector3.One;
+
     // Smoothing state; kept across removals and re-appends on purpose, so a re-joined element does not jolt.
     private Vector3 _positionVelocity;
     private Vector3 _scaleVelocity;

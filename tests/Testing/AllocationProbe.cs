@@ -6,7 +6,7 @@ namespace Nestwing.Testing;
 /// is measured over a few windows and the quietest one counts: an allocation the work makes every time shows up
 /// in every window, a one-off of the runtime's in only one.
 /// </summary>
-internal static class AllocationProbe
+public static class AllocationProbe
 {
     public static long SteadyBytes(Action window, int windows = 3)
     {

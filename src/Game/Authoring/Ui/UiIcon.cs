@@ -1,6 +1,6 @@
-namespace Nestwing.Engine.UI;
+namespace ZemboGames.Authoring.Ui;
 
-/// <summary>The icons <see cref="SpriteFactory"/> can draw.</summary>
+/// <summary>The game's icons, drawn by <see cref="IconArt"/>.</summary>
 public enum UiIcon
 {
     Play,

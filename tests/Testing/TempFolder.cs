@@ -1,7 +1,7 @@
-namespace Nestwing.Engine.Tests.Data;
+namespace Nestwing.Testing;
 
 /// <summary>A fresh folder under the system temp folder, removed when the test ends.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

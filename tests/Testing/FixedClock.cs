@@ -1,7 +1,7 @@
-namespace Nestwing.Engine.Tests.Data;
+namespace Nestwing.Testing;
 
 /// <summary>A clock that always reads the same moment, in UTC, so that dated file names are predictable.</summary>
-internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
+public sealed class FixedClock(DateTimeOffset now) : TimeProvider
 {
     public override DateTimeOffset GetUtcNow() => now;
 

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Nestwing.Engine;
+using Nestwing.Engine.UI;
+
+namespace ZemboGames.Authoring.Ui;
+
+/// <summary>
+/// Draws the game's icons in code with the engine's painter, so the game ships no image files. Icons are white
+/// unless they are naturally coloured (the coin), so an image's colour tints them. Each call makes a new
+/// texture; <see cref="IconLibrary"/> keeps one of each per scene.
+/// </summary>
+internal static class IconArt
+{
+    public static Sprite Draw(UiIcon icon, int size = 128) => icon switch
+    {
+        UiIcon.Play => Play(size),
+        UiIcon.Sound => Sound(size),
+        UiIcon.Vibration => Vibration(size),
+        UiIcon.Settings => Gear(size),
+        UiIcon.Coin => Coin(size),
+        UiIcon.Hand => Hand(size),
+        UiIcon.Tick => Tick(size),
+        UiIcon.Close => Close(size),
+        _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "No such icon."),
+    };
+
+    private static Sprite Play(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        var a = new Vector2(-26, 40) * s;
+        var b = new Vector2(-26, -40) * s;
+        var d = new Vector2(42, 0) * s;
+        c.Fill(p => SignedDistance.Triangle(p, a, b, d) - 6f * s, Color.White);
+        return c.ToSprite("Play");
+    }
+
+    private static Sprite Sound(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        // Speaker: a box and a cone, then two arcs of sound.
+        c.Fill(p => MathF.Min(
+            SignedDistance.RoundBox(p - new Vector2(-34, 0) * s, new Vector2(12, 16) * s, 3f * s),
+            SignedDistance.Quad(p, new Vector2(-26, 16) * s, new Vector2(2, 40) * s, new Vector2(2, -40) * s, new Vector2(-26, -16) * s) - 2f * s), Color.White);
+        c.Fill(p => MathF.Max(SignedDistance.Ring(p - new Vector2(2, 0) * s, 24f * s, 5f * s), SignedDistance.Wedge(p - new Vector2(2, 0) * s, 50f)), Color.White);
+        c.Fill(p => MathF.Max(SignedDistance.Ring(p - new Vector2(2, 0) * s, 44f * s, 5f * s), SignedDistance.Wedge(p - new Vector2(2, 0) * s, 50f)), Color.White);
+        return c.ToSprite("Sound");
+    }
+
+    private static Sprite Vibration(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        // A phone outline with a screen, and shake marks on both sides.
+        c.Fill(p => MathF.Abs(SignedDistance.RoundBox(p, new Vector2(22, 40) * s, 8f * s)) - 4f * s, Color.White);
+        c.Fill(p => SignedDistance.Capsule(p, new Vector2(-6, -30) * s, new Vector2(6, -30) * s, 2.5f * s), Color.White);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side;
+            c.Fill(p => MathF.Min(
+                SignedDistance.Capsule(p, new Vector2(36 * x, 18) * s, new Vector2(36 * x, -18) * s, 4f * s),
+                SignedDistance.Capsule(p, new Vector2(50 * x, 10) * s, new Vector2(50 * x, -10) * s, 4f * s)), Color.White);
+        }
+        return c.ToSprite("Vibration");
+    }
+
+    private static Sprite Gear(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        const int teeth = 8;
+        c.Fill(p =>
+        {
+            float angle = MathF.Atan2(p.Y, p.X);
+            float sector = MathF.Tau / teeth;
+            float local = angle - sector * MathF.Round(angle / sector);
+            var q = new Vector2(p.Length() * MathF.Cos(local), MathF.Abs(p.Length() * MathF.Sin(local)));
+            float body = p.Length() - 40f * s;
+            float tooth = SignedDistance.RoundBox(q - new Vector2(46, 0) * s, new Vector2(12, 9) * s, 3f * s);
+            float gear = MathF.Min(body, tooth);
+            float hole = 17f * s - p.Length();
+            return MathF.Max(gear, hole);
+        }, Color.White);
+        return c.ToSprite("Settings");
+    }
+
+    private static Sprite Coin(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        var rim = new Color(0.86f, 0.55f, 0.08f);
+        var face = new Color(1f, 0.8f, 0.2f);
+        var shine = new Color(1f, 0.93f, 0.55f);
+        c.Fill(p => p.Length() - 62f * s, rim);
+        c.Fill(p => p.Length() - 50f * s, face);
+        c.Fill(p => SignedDistance.Capsule(p, new Vector2(-26, 6) * s, new Vector2(-10, 30) * s, 5f * s), shine);
+        c.Fill(p => SignedDistance.Star(p, 26f * s, 12f * s), rim);
+        return c.ToSprite("Coin");
+    }
+
+    private static Sprite Hand(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        float Shape(Vector2 p)
+        {
+            float index = SignedDistance.Capsule(p, new Vector2(-8, 8) * s, new Vector2(-8, 52) * s, 10f * s);
+            float palm = SignedDistance.RoundBox(p - new Vector2(4, -22) * s, new Vector2(26, 28) * s, 14f * s);
+            float middle = SignedDistance.Capsule(p, new Vector2(10, 2) * s, new Vector2(10, 14) * s, 9f * s);
+            float ring = SignedDistance.Capsule(p, new Vector2(26, 0) * s, new Vector2(26, 8) * s, 8.5f * s);
+            float thumb = SignedDistance.Capsule(p, new Vector2(-20, -22) * s, new Vector2(-38, -2) * s, 9f * s);
+            return MathF.Min(MathF.Min(MathF.Min(index, palm), MathF.Min(middle, ring)), thumb);
+        }
+        c.Fill(p => Shape(p) - 5f * s, new Color(0.12f, 0.12f, 0.16f));
+        c.Fill(Shape, Color.White);
+        return c.ToSprite("Hand");
+    }
+
+    private static Sprite Tick(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        c.Fill(p => MathF.Min(
+            SignedDistance.Capsule(p, new Vector2(-38, 2) * s, new Vector2(-12, -26) * s, 9f * s),
+            SignedDistance.Capsule(p, new Vector2(-12, -26) * s, new Vector2(40, 30) * s, 9f * s)), Color.White);
+        return c.ToSprite("Tick");
+    }
+
+    private static Sprite Close(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        c.Fill(p => MathF.Min(
+            SignedDistance.Capsule(p, new Vector2(-34, -34) * s, new Vector2(34, 34) * s, 9f * s),
+            SignedDistance.Capsule(p, new Vector2(-34, 34) * s, new Vector2(34, -34) * s, 9f * s)), Color.White);
+        return c.ToSprite("Close");
+    }
+}

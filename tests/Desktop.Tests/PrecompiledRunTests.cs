@@ -11,19 +11,20 @@ public sealed class PrecompiledRunTests : IDisposable
     [Fact]
     public void ASeededBotRunGivesTheSameReportPrecompiledAsJustInTimeCompiled()
     {
-        var precompiled = Report(Publish("precompiled", readyToRun: true));
+        var precompiled = Report(Publish("precompiled", readyToRun: null));
         var justInTime = Report(Publish("jit", readyToRun: false));
 
         Assert.Equal(justInTime, precompiled);
         Assert.Contains("\"levelsWon\":3", justInTime, StringComparison.Ordinal);
     }
 
-    /// <summary>Publishes the game as it ships (Release); returns its main assembly.</summary>
-    private string Publish(string name, bool readyToRun)
+    /// <summary>Publishes the game in Release, as it ships (precompiled) unless <paramref name="readyToRun"/> says otherwise; returns its main assembly.</summary>
+    private string Publish(string name, bool? readyToRun)
     {
         string folder = Path.Combine(_folder, name);
-        var (code, output) = Run("dotnet", ["publish", GameProcess.GameProject, "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
-            "-p:PublishReadyToRun=" + (readyToRun ? "true" : "false"), "-o", folder], TimeSpan.FromMinutes(5));
+        string[] args = ["publish", GameProcess.GameProject, "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", folder];
+        if (readyToRun is { } r) args = [.. args, "-p:PublishReadyToRun=" + (r ? "true" : "false")];
+        var (code, output) = Run("dotnet", args, TimeSpan.FromMinutes(5));
         Assert.True(code == 0, "publish failed:\n" + output);
         return Path.Combine(folder, "Nestwing.dll");
     }

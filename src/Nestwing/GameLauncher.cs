@@ -129,6 +129,8 @@ public static class GameLauncher
                 FrameMeasured = meter.Record,
             });
         }
+        // The store saves on a worker; what the run changed last reaches the disk before the process ends.
+        (scene.Store as IDisposable)?.Dispose();
         double wall = clock.Elapsed.TotalSeconds;
         if (options.Report) output.WriteLine(RunReport.Json(bot, meter, scene, wall));
         scene.Log.Info($"Ran {scene.Time.FrameCount} frames in {wall:0.00} s.");

@@ -53,7 +53,9 @@ internal sealed class JsonLinesFile
             _buffer.ResetWrittenCount();
             _json.Reset(_buffer);
             _json.WriteStartObject();
-            _json.WriteString("time", _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+            Span<char> time = stackalloc char[32];
+            _clock.GetUtcNow().UtcDateTime.TryFormat(time, out int timeLength, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+            _json.WriteString("time", time[..timeLength]);
             _json.WriteString("kind", kind);
             foreach (var (key, value) in fields) _json.WriteString(key, value);
             _json.WriteEndObject();
@@ -61,16 +63,7 @@ internal sealed class JsonLinesFile
             _buffer.Write([NewLine]);
             try
             {
-                Directory.CreateDirectory(Folder);
-                using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-                // A line cut short by an earlier failure must not swallow this one.
-                if (stream.Length > 0)
-                {
-                    stream.Seek(-1, SeekOrigin.End);
-                    if (stream.ReadByte() != NewLine) stream.WriteByte(NewLine);
-                }
-                stream.Seek(0, SeekOrigin.End);
-                stream.Write(_buffer.WrittenSpan);
+                AppendLine(_buffer.WrittenSpan);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -82,6 +75,36 @@ internal sealed class JsonLinesFile
                 }
                 return false;
             }
+        }
+    }
+
+    /// <summary>Appends through a bare handle, which allocates far less than a buffered stream; the folder is made when it is missing.</summary>
+    private void AppendLine(ReadOnlySpan<byte> line)
+    {
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+        try
+        {
+            handle = File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Folder);
+            handle = File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        }
+        using (handle)
+        {
+            long length = RandomAccess.GetLength(handle);
+            // A line cut short by an earlier failure must not swallow this one.
+            if (length > 0)
+            {
+                Span<byte> last = stackalloc byte[1];
+                if (RandomAccess.Read(handle, last, length - 1) == 1 && last[0] != NewLine)
+                {
+                    RandomAccess.Write(handle, [NewLine], length);
+                    length++;
+                }
+            }
+            RandomAccess.Write(handle, line, length);
         }
     }
 }

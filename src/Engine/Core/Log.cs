@@ -113,7 +113,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (_writer is null) return;
             try
             {
-                _writer.Write(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+                // Formatted in place: a line costs no string beyond its message.
+                Span<char> stamp = stackalloc char[32];
+                if (DateTime.UtcNow.TryFormat(stamp, out int length, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)) _writer.Write(stamp[..length]);
                 _writer.Write(level == LogLevel.Error ? " ERROR " : " INFO  ");
                 _writer.WriteLine(message);
             }

@@ -12,6 +12,8 @@ namespace Nestwing.Engine;
 /// fixed steps (fixed updates, physics, contact callbacks), first-frame steps of what they created,
 /// updates, routines, tweens, after-movement updates (the cameras among them), the updates of what faces the
 /// camera, UI layout and events, drawing, and at the end the removal of what was destroyed during the frame.
+/// Everything but the posted work, the UI and tweens set to ignore it runs on time scaled by
+/// <see cref="FrameTime.TimeScale"/>.
 /// </summary>
 public sealed class Scene
 {
@@ -94,18 +96,23 @@ public sealed class Scene
     {
         if (IsUnloaded) return;
         Current = this;
-        Time.FrameDelta = deltaTime;
-        Time.Time += deltaTime;
+        Time.UnscaledFrameDelta = deltaTime;
+        Time.UnscaledTime += deltaTime;
         Time.FrameCount++;
         Input.BeginFrame();
 
         Dispatcher.Drain(this);
+        // Scaled after the posted work, so that a pause handed over from another thread (an advert that opened)
+        // already holds this frame.
+        float scaled = deltaTime * Time.TimeScale;
+        Time.FrameDelta = scaled;
+        Time.Time += scaled;
         RunStarts();
-        RunFixedSteps(deltaTime);
+        RunFixedSteps(scaled);
         RunStarts();
         RunUpdates(_updates, static b => b.RaiseUpdate(), "Update");
         Routines.Update();
-        Tweens.Update(deltaTime);
+        Tweens.Update(scaled, deltaTime);
         RunUpdates(_lateUpdates, static b => b.RaiseLateUpdate(), "LateUpdate");
         RunUpdates(_postLateUpdates, static b => b.RaisePostLateUpdate(), "PostLateUpdate");
         Ui.Update();

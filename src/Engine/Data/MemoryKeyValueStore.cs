@@ -11,5 +11,12 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public bool TryGetNumber(string key, out double value)
+    {
+        bool found = _values.TryGetValue(key, out int stored);
+        value = stored;
+        return found;
+    }
+
     public void DeleteKey(string key) => _values.Remove(key);
 }

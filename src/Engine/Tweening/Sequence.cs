@@ -23,6 +23,51 @@ public sealed class Sequence : TweenBase
 
     internal int ItemCount => _items.Count;
 
+    /// <summary>True for a sequence handed out only as a <see cref="SequenceHandle"/>: the runner takes it back, with its handle members, once it is done.</summary>
+    internal bool IsPooled { get; init; }
+
+    /// <summary>Moves on each time the sequence is taken back, so that handles to its earlier runs no longer reach it.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>True while the sequence waits among the runner's spares.</summary>
+    internal bool IsSpare { get; private set; }
+
+    /// <summary>Makes room for <paramref name="count"/> items, so that filling a reused sequence allocates nothing.</summary>
+    internal void ReserveItems(int count) => _items.EnsureCapacity(count);
+
+    /// <summary>Empties a finished pooled sequence for its next use and hands its handle members back to the runner.</summary>
+    internal void Retire(List<Tween> spareTweens, List<Sequence> spareSequences)
+    {
+        Generation++;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            switch (_items[i].Item)
+            {
+                case Tween { IsPooled: true, IsSpare: false } tween:
+                    tween.Retire();
+                    spareTweens.Add(tween);
+                    break;
+                case Sequence { IsPooled: true, IsSpare: false } sequence:
+                    sequence.Retire(spareTweens, spareSequences);
+                    spareSequences.Add(sequence);
+                    break;
+            }
+        }
+        _items.Clear();
+        _duration = 0f;
+        _lastTime = double.NaN;
+        ResetCore(null, Ease.Linear);
+        MarkKilled();
+        IsSpare = true;
+    }
+
+    /// <summary>Makes a spare sequence new again, as the constructor would.</summary>
+    internal void Reuse()
+    {
+        ResetCore(null, Ease.Linear);
+        IsSpare = false;
+    }
+
     internal TweenBase? ItemAt(int index) => _items[index].Item;
 
     public new Sequence SetEase(Ease ease) => (Sequence)base.SetEase(ease);
@@ -30,6 +75,8 @@ public sealed class Sequence : TweenBase
     public new Sequence SetLoops(int loops, LoopType type = LoopType.Restart) => (Sequence)base.SetLoops(loops, type);
 
     public new Sequence SetDelay(float seconds) => (Sequence)base.SetDelay(seconds);
+
+    public new Sequence SetIgnoreTimeScale(bool ignore = true) => (Sequence)base.SetIgnoreTimeScale(ignore);
 
     public new Sequence OnComplete(Action callback) => (Sequence)base.OnComplete(callback);
 

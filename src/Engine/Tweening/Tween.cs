@@ -40,11 +40,15 @@ public sealed class Tween : TweenBase
     /// <summary>Moves on each time the tween is taken back, so that handles to its earlier runs no longer reach it.</summary>
     internal int Generation { get; private set; }
 
+    /// <summary>True while the tween waits among the runner's spares: inactive, and in no list but that one.</summary>
+    internal bool IsSpare { get; private set; }
+
     /// <summary>Makes a taken-back tween new again, as the constructor would.</summary>
     internal void Reuse(object target, TweenValueKind kind, TweenProperty property, int axis, Vector4 end, float duration)
     {
         ResetCore(target, Runner.DefaultEase);
         Init(kind, property, axis, null, null, end, duration);
+        IsSpare = false;
     }
 
     /// <summary>Drops what the finished tween pointed at, so that a spare tween keeps no destroyed object alive.</summary>
@@ -53,6 +57,9 @@ public sealed class Tween : TweenBase
         Generation++;
         ResetCore(null, Runner.DefaultEase);
         Init(default, default, -1, null, null, default, 0f);
+        // A spare is not active, so a list that still holds it from its last run drops it.
+        MarkKilled();
+        IsSpare = true;
     }
 
     private void Init(TweenValueKind kind, TweenProperty property, int axis, Delegate? getter, Delegate? setter, Vector4 end, float duration)
@@ -89,6 +96,8 @@ public sealed class Tween : TweenBase
     public new Tween SetRelative(bool relative = true) => (Tween)base.SetRelative(relative);
 
     public new Tween SetSpeedBased(bool speedBased = true) => (Tween)base.SetSpeedBased(speedBased);
+
+    public new Tween SetIgnoreTimeScale(bool ignore = true) => (Tween)base.SetIgnoreTimeScale(ignore);
 
     public new Tween OnComplete(Action callback) => (Tween)base.OnComplete(callback);
 
@@ -178,6 +187,9 @@ public sealed class Tween : TweenBase
             case TweenProperty.LocalScale: return FromTransformVector(_transform!.LocalScale);
             case TweenProperty.Rotation: return FromQuaternion(_transform!.Rotation);
             case TweenProperty.LocalRotation: return FromQuaternion(_transform!.LocalRotation);
+            case TweenProperty.AnchoredPosition:
+                var anchored = ((UI.RectTransform)_transform!).AnchoredPosition;
+                return new Vector4(anchored.X, anchored.Y, 0f, 0f);
         }
         switch (_kind)
         {
@@ -213,6 +225,9 @@ public sealed class Tween : TweenBase
                 return;
             case TweenProperty.LocalRotation:
                 _transform!.LocalRotation = AsQuaternion(value);
+                return;
+            case TweenProperty.AnchoredPosition:
+                ((UI.RectTransform)_transform!).AnchoredPosition = new Vector2(value.X, value.Y);
                 return;
         }
         switch (_kind)

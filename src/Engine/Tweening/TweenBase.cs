@@ -61,6 +61,9 @@ public abstract class TweenBase
 
     public bool IsSpeedBased { get; private set; }
 
+    /// <summary>Runs on the host's time, not the scene's scaled time; meaningful for a tween the runner drives (not a sequence member).</summary>
+    public bool IgnoresTimeScale { get; private set; }
+
     /// <summary>Length of one cycle in seconds (for a speed-based tween, known once it has started).</summary>
     public abstract float Duration { get; }
 
@@ -103,6 +106,13 @@ public abstract class TweenBase
     {
         if (speedBased && Parent is not null) throw new InvalidOperationException("A tween in a sequence cannot be speed-based: the sequence needs its length before it starts.");
         IsSpeedBased = speedBased;
+        return this;
+    }
+
+    /// <summary>Keeps the tween moving while the scene's time is scaled (held at 0 under an advert, say): for UI motion.</summary>
+    public TweenBase SetIgnoreTimeScale(bool ignore = true)
+    {
+        IgnoresTimeScale = ignore;
         return this;
     }
 
@@ -185,6 +195,7 @@ public abstract class TweenBase
         Delay = 0f;
         IsRelative = false;
         IsSpeedBased = false;
+        IgnoresTimeScale = false;
     }
 
     /// <summary>Takes the start values and works out what depends on them (relative end, speed-based duration, layout).</summary>

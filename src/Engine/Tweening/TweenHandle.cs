@@ -20,7 +20,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public bool IsActive => Live is { IsActive: true };
 
     /// <summary>The tween while this handle's run has not been taken back yet.</summary>
-    private Tween? Live => _tween is not null && _tween.Generation == _generation ? _tween : null;
+    internal Tween? Live => _tween is not null && _tween.Generation == _generation ? _tween : null;
 
     public TweenHandle SetEase(Ease ease)
     {

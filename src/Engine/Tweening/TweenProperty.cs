@@ -9,4 +9,7 @@ internal enum TweenProperty
     LocalScale,
     Rotation,
     LocalRotation,
+
+    /// <summary>A UI rect's anchored position (a Vector2 value).</summary>
+    AnchoredPosition,
 }

@@ -7,7 +7,8 @@ namespace Nestwing.Engine.Tweening;
 /// Makes tweens and sequences and advances them once per frame, after the routines. A tween made
 /// before the tween step (in an update or a routine) advances in that same frame's step; one made
 /// during the step (in a completion callback) waits for the next frame. A tween on a destroyed engine
-/// object is stopped without its callback.
+/// object is stopped without its callback. Tweens run on the scene's scaled time unless set to ignore it
+/// (<see cref="TweenBase.SetIgnoreTimeScale"/>), as UI motion does.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -15,6 +16,7 @@ public sealed class TweenRunner
     private readonly List<TweenBase> _running = new(64);
     private readonly List<TweenBase> _pending = new(16);
     private readonly List<Tween> _spare = new();
+    private readonly List<Sequence> _spareSequences = new();
 
     internal TweenRunner(Scene scene) => _scene = scene;
 
@@ -51,6 +53,28 @@ public sealed class TweenRunner
     }
 
     /// <summary>
+    /// An empty sequence reached only through its handle, filled with handle tweens (and handle sequences) in the
+    /// same frame; once it has completed or been killed the runner takes it back with those members and reuses
+    /// them, so playing one allocates nothing after warm-up. See <see cref="SequenceHandle"/>.
+    /// </summary>
+    public SequenceHandle PlaySequence()
+    {
+        Sequence sequence;
+        if (_spareSequences.Count > 0)
+        {
+            sequence = _spareSequences[^1];
+            _spareSequences.RemoveAt(_spareSequences.Count - 1);
+            sequence.Reuse();
+        }
+        else
+        {
+            sequence = new Sequence(this) { IsPooled = true };
+        }
+        _pending.Add(sequence);
+        return new SequenceHandle(sequence);
+    }
+
+    /// <summary>
     /// Kills every running tween and sequence whose target is <paramref name="target"/>, members of
     /// sequences included (the sequence plays on without them); returns how many. With
     /// <paramref name="complete"/> each first jumps to its end and fires its callback.
@@ -66,6 +90,28 @@ public sealed class TweenRunner
 
     /// <summary>Spare tweens for handle tweens that are not yet taken back.</summary>
     public int SpareCount => _spare.Count;
+
+    /// <summary>Spare sequences for handle sequences.</summary>
+    public int SpareSequenceCount => _spareSequences.Count;
+
+    /// <summary>
+    /// Makes <paramref name="count"/> spare handle sequences, each with room for <paramref name="items"/> members,
+    /// so that the first ones played (a burst of icons, say) allocate nothing either.
+    /// </summary>
+    public void ReserveSequences(int count, int items)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfNegative(items);
+        _spareSequences.EnsureCapacity(count);
+        for (int i = 0; i < _spareSequences.Count; i++) _spareSequences[i].ReserveItems(items);
+        while (_spareSequences.Count < count)
+        {
+            var sequence = new Sequence(this) { IsPooled = true };
+            sequence.ReserveItems(items);
+            sequence.Retire(_spare, _spareSequences);
+            _spareSequences.Add(sequence);
+        }
+    }
 
     /// <summary>
     /// Makes room for <paramref name="count"/> tweens running at once, and as many spare ones for handle tweens,
@@ -114,7 +160,11 @@ public sealed class TweenRunner
         return new TweenHandle(tween);
     }
 
-    internal void Update(float dt)
+    /// <summary>Advances every tween by <paramref name="dt"/> seconds, at a time scale of 1.</summary>
+    internal void Update(float dt) => Update(dt, dt);
+
+    /// <summary>Advances every tween by <paramref name="dt"/> scaled seconds, or by <paramref name="unscaledDt"/> when it ignores the time scale.</summary>
+    internal void Update(float dt, float unscaledDt)
     {
         for (int i = 0; i < _pending.Count; i++)
         {
@@ -132,7 +182,7 @@ public sealed class TweenRunner
             if (t.Parent is not null || !t.IsActive) continue;
             try
             {
-                t.Advance(dt);
+                t.Advance(t.IgnoresTimeScale ? unscaledDt : dt);
             }
             catch (Exception e)
             {
@@ -181,12 +231,21 @@ public sealed class TweenRunner
         return tween;
     }
 
-    // A handle tween is in no sequence and nobody else holds it, so once it has left the lists it can be reused.
+    // Nobody but its handle holds a handle tween, so once it has left the lists it can be reused. A member of a
+    // sequence is left to its sequence, which hands its handle members back when it is itself taken back.
     private void TakeBack(TweenBase t)
     {
-        if (t is not Tween { IsPooled: true } tween || tween.IsActive) return;
-        tween.Retire();
-        _spare.Add(tween);
+        switch (t)
+        {
+            case Tween { IsPooled: true, IsSpare: false, Parent: null } tween when !tween.IsActive:
+                tween.Retire();
+                _spare.Add(tween);
+                break;
+            case Sequence { IsPooled: true, IsSpare: false, Parent: null } sequence when !sequence.IsActive:
+                sequence.Retire(_spare, _spareSequences);
+                _spareSequences.Add(sequence);
+                break;
+        }
     }
 
     private static void CheckDuration(float duration)

@@ -8,6 +8,9 @@ namespace Nestwing.Engine.UI;
 public sealed class Label : Graphic
 {
     private string _text = string.Empty;
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _textInChars;
     private float _fontSize = 48f;
     private bool _bold;
     private bool _parsed;
@@ -19,15 +22,50 @@ public sealed class Label : Graphic
     /// <summary>The text as written, tags included.</summary>
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_textInChars)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _textInChars = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= string.Empty;
-            if (ReferenceEquals(_text, value) || _text == value) return;
+            if (_textInChars)
+            {
+                _textInChars = false;
+                bool same = value.AsSpan().SequenceEqual(_chars.AsSpan(0, _charCount));
+                _text = value;
+                if (same) return;
+            }
+            else if (ReferenceEquals(_text, value) || _text == value)
+            {
+                return;
+            }
             _text = value;
             _parsed = false;
             Version++;
         }
+    }
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted in place, say): they are copied into the label's own
+    /// buffer and made into a string only when something reads <see cref="Text"/>, so a counter that changes
+    /// often allocates nothing where nothing draws it.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        var current = _textInChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+        if (text.SequenceEqual(current)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(16, text.Length)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _textInChars = true;
+        _parsed = false;
+        Version++;
     }
 
     public float FontSize
@@ -103,7 +141,7 @@ public sealed class Label : Graphic
     private void EnsureParsed()
     {
         if (_parsed) return;
-        _plainText = RichText.Parse(_text, _fontSize, _bold, _runs);
+        _plainText = RichText.Parse(Text, _fontSize, _bold, _runs);
         _parsed = true;
     }
 }

@@ -103,7 +103,8 @@ public sealed class UiSystem
     {
         var screen = _scene.Screen;
         if (_layoutDirty || screen.Width != _laidOutWidth || screen.Height != _laidOutHeight) Layout();
-        float dt = _scene.Time.DeltaTime;
+        // The UI answers the player while the game's time is held.
+        float dt = _scene.Time.UnscaledDeltaTime;
         RoutePointer();
         for (int i = 0; i < _buttons.Count; i++) _buttons[i].UpdateTint(dt);
     }

@@ -13,6 +13,13 @@ public static class UiTweens
         return rect.Scene.Tweens.To(rect, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration);
     }
 
+    /// <summary>Moves the anchored position as a handle tween, reused by the runner once done; see <see cref="TweenHandle"/>.</summary>
+    public static TweenHandle PlayAnchoredMove(this RectTransform rect, Vector2 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        return rect.Scene.Tweens.AddPooledTransform(rect, TweenProperty.AnchoredPosition, -1, TweenValueKind.Vector2, new Vector4(end, 0f, 0f), duration);
+    }
+
     /// <summary>Moves the anchored x only; y stays free for other tweens.</summary>
     public static Tween TweenAnchoredPositionX(this RectTransform rect, float end, float duration)
     {

@@ -23,7 +23,8 @@ namespace ZemboGames.Authoring;
 /// </summary>
 public static class MainSceneBuilder
 {
-    public const int CoinPoolSize = 24;
+    /// <summary>A win's burst (20 icons) and a reward's (10) can fly at once beside a few coins' bursts; none may take another's icons.</summary>
+    public const int CoinPoolSize = 40;
     public const string CoinPoolTag = "coinUI";
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -42,6 +43,7 @@ public static class MainSceneBuilder
             Stack = player.Stack.Transform,
             FinishLinePassed = finishLinePassed,
             CharacterTag = PlayerRigBuilder.CharacterTag,
+            CoinSound = GameSounds.CoinPickup(),
         };
         // Built when first played: a session that plays one level builds one.
         var levels = new List<LevelTemplate>(setup.Levels.Count);

@@ -16,5 +16,8 @@ public sealed class PlayerRig
 
     public required MyStack Stack { get; init; }
 
+    /// <summary>The coin balance, on the character.</summary>
+    public EconomyController? Economy { get; init; }
+
     public Transform Character => Movement.Transform;
 }

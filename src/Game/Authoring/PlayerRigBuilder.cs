@@ -75,6 +75,7 @@ public static class PlayerRigBuilder
             Follower = live.GetComponentInChildren<SplineFollower>(includeInactive: true)!,
             Movement = live.GetComponentInChildren<PlayerMovement>(includeInactive: true)!,
             Stack = live.GetComponentInChildren<MyStack>(includeInactive: true)!,
+            Economy = live.GetComponentInChildren<EconomyController>(includeInactive: true),
         };
     }
 }

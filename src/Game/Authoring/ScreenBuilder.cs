@@ -5,6 +5,7 @@ using Nestwing.Engine.UI;
 using ZemboGames.Authoring.Ui;
 using ZemboGames.Manager;
 using ZemboGames.UI;
+using ZemboGames.Utility;
 
 namespace ZemboGames.Authoring;
 
@@ -41,6 +42,7 @@ public static class ScreenBuilder
         UiKit.Panel(coins, UiPalette.Panel, 60f);
         UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(20f, 0f), new Vector2(90f, 90f), Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin)).RaycastTarget = false;
         game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(170f, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
+        BuildCoinFlier(game.Transform, coins);
 
         var home = UiFactory.CreateStretched(c, "Home").GameObject.AddComponent<HomeUI>();
         UiKit.Text(home.Transform, "Title", UiFactory.TopCenter, new Vector2(0f, -330f), new Vector2(1000f, 220f), "<color=#FF6F9C>Nest</color><color=#4A8FFA>wing</color>", 190f, UiPalette.Ink, bold: true);
@@ -48,10 +50,11 @@ public static class ScreenBuilder
 
         var completed = UiFactory.CreateStretched(c, "Level Completed").GameObject.AddComponent<LevelCompletedUI>();
         UiKit.Cover(completed.Transform, "Dim", UiPalette.Dim.WithAlpha(0.35f));
-        var card = UiFactory.CreateRect(completed.Transform, "Card", UiFactory.Center, new Vector2(0f, 330f), new Vector2(860f, 380f));
+        var card = UiFactory.CreateRect(completed.Transform, "Card", UiFactory.Center, new Vector2(0f, 290f), new Vector2(860f, 500f));
         UiKit.Panel(card, UiPalette.Panel, 70f);
-        UiKit.Text(card, "Title", UiFactory.Center, new Vector2(0f, 70f), new Vector2(800f, 150f), "LEVEL COMPLETE!", 96f, UiPalette.Go, bold: true);
-        UiKit.Text(card, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "Every baby is on its way home", 50f, UiPalette.SoftInk);
+        UiKit.Text(card, "Title", UiFactory.Center, new Vector2(0f, 140f), new Vector2(800f, 150f), "LEVEL COMPLETE!", 96f, UiPalette.Go, bold: true);
+        UiKit.Text(card, "Sub", UiFactory.Center, new Vector2(0f, 20f), new Vector2(800f, 100f), "Every baby is on its way home", 50f, UiPalette.SoftInk);
+        completed.bonusText = BuildBonusRow(card, IconLibrary.Of(scene));
         completed.GameObject.SetActive(false);
 
         var failed = UiFactory.CreateStretched(c, "Level Failed").GameObject.AddComponent<LevelFailedUI>();
@@ -62,10 +65,39 @@ public static class ScreenBuilder
         UiKit.Text(failCard, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "The babies need you, try again", 50f, UiPalette.SoftInk);
         failed.GameObject.SetActive(false);
 
+        // Drawn over the end screens, so that the counter and the coins flying to it are never dimmed.
+        game.Transform.SetSiblingIndex(int.MaxValue);
+
         ui.homeUI = home;
         ui.gameUI = game;
         ui.levelCompletedUI = completed;
         ui.levelFailedUI = failed;
         return ui;
+    }
+
+    /// <summary>
+    /// The coin icons' flight: they fly to a target over the pill's coin, anchored at its own parent's centre at
+    /// (0, 0) so that they land on it exactly; that parent is a sibling drawn after the pill (the icons fly over
+    /// it), not a child of it, so that the pill's punch when they land does not shake the icons still in flight.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static void BuildCoinFlier(Transform game, RectTransform pill)
+    {
+        var anchor = UiFactory.CreateRect(game, "Coin Flight", UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(-85f, -120f), new Vector2(90f, 90f), UiFactory.Center);
+        var target = UiFactory.CreateRect(anchor, "Coin Target", UiFactory.Center, Vector2.Zero, new Vector2(90f, 90f));
+        var flier = anchor.GameObject.AddComponent<RectFlier>();
+        flier.targetPoint = target;
+        flier.landingPunch = pill;
+    }
+
+    /// <summary>The win's bonus on the level-completed card: a coin and "+73".</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static Label BuildBonusRow(RectTransform card, IconLibrary icons)
+    {
+        var row = UiFactory.CreateRect(card, "Bonus", UiFactory.Center, new Vector2(0f, -130f), new Vector2(420f, 130f));
+        UiKit.Panel(row, UiPalette.Dim.WithAlpha(0.08f), 55f);
+        UiFactory.CreateImage(row, "Coin", UiFactory.MiddleLeft, new Vector2(30f, 0f), new Vector2(100f, 100f), Color.White, icons.Icon(UiIcon.Coin)).RaycastTarget = false;
+        var label = UiKit.Text(row, "Amount", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(240f, 120f), "", 90f, UiPalette.Ink, bold: true, TextAnchor.MiddleCenter);
+        return label;
     }
 }

@@ -10,7 +10,9 @@ namespace ZemboGames.Manager;
 /// The game's only contact with the advertising SDK: on its first frame it requests the bottom banner, the
 /// interstitial and the rewarded advert, shows the full-screen ones on request, loads them again after they
 /// close, reports advert events to analytics and raises <see cref="OnUserEarnedReward"/>. The SDK may call back
-/// from any thread; every event is handed to the scene's thread before it is handled.
+/// from any thread; every event is handed to the scene's thread before it is handled. While a full-screen advert
+/// is on screen (from its opening to its closing) the game's time is held at 0, so a run under the advert waits
+/// where it was. A show asked for before the manager's first frame finds nothing loaded and reports a failed show.
 /// </summary>
 public class AdsManager : MonoSingleton<AdsManager>
 {
@@ -22,8 +24,10 @@ public class AdsManager : MonoSingleton<AdsManager>
     private IBannerView? _bannerView;
     private IInterstitialAd? _interstitialAd;
     private IRewardedAd? _rewardedAd;
-    private IAnalytics _analytics = null!;
+    private IAnalytics? _analytics;
     private MainThreadDispatcher _dispatcher = null!;
+    private AdType? _holdingFor;
+    private float _timeScaleBeforeAdvert = 1f;
 
     /// <summary>Raised once for every reward the SDK grants, on the scene's thread; subscribers belong to the running scene.</summary>
     public static event Action? OnUserEarnedReward
@@ -42,10 +46,11 @@ public class AdsManager : MonoSingleton<AdsManager>
 
     public bool IsRewardedAdLoaded => _rewardedAd is { IsLoaded: true };
 
+    private IAnalytics Analytics => _analytics ??= Scene.Analytics();
+
     protected override void Start()
     {
         _dispatcher = Scene.Dispatcher;
-        _analytics = Scene.Analytics();
         var sdk = Scene.Advertising();
         sdk.Initialize(static () => { });
         RequestBanner(sdk);
@@ -60,7 +65,7 @@ public class AdsManager : MonoSingleton<AdsManager>
             _interstitialAd.Show();
             return;
         }
-        _analytics.AdEvent(AdAction.FailedShow, AdType.Interstitial, AdSdkName, InterstitialAdUnitId);
+        Analytics.AdEvent(AdAction.FailedShow, AdType.Interstitial, AdSdkName, InterstitialAdUnitId);
         Scene.Log.Info("InterstitialAd is not loaded yet!");
         _interstitialAd?.Load();
     }
@@ -72,9 +77,30 @@ public class AdsManager : MonoSingleton<AdsManager>
             _rewardedAd.Show();
             return;
         }
-        _analytics.AdEvent(AdAction.FailedShow, AdType.RewardedVideo, AdSdkName, RewardedAdUnitId);
+        Analytics.AdEvent(AdAction.FailedShow, AdType.RewardedVideo, AdSdkName, RewardedAdUnitId);
         Scene.Log.Info("RewardedAd is not loaded yet!");
         _rewardedAd?.Load();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_holdingFor is { } advert) ReleaseGame(advert);
+    }
+
+    private void HoldGame(AdType advert)
+    {
+        if (_holdingFor is not null) return;
+        _holdingFor = advert;
+        _timeScaleBeforeAdvert = Scene.Time.TimeScale;
+        Scene.Time.TimeScale = 0f;
+    }
+
+    // Only the advert that holds the game lets it go: a rewarded advert refused while an interstitial shows does not.
+    private void ReleaseGame(AdType advert)
+    {
+        if (_holdingFor != advert) return;
+        _holdingFor = null;
+        Scene.Time.TimeScale = _timeScaleBeforeAdvert;
     }
 
     private void RequestBanner(IAdvertisingSdk sdk)
@@ -121,7 +147,7 @@ public class AdsManager : MonoSingleton<AdsManager>
     private void HandleBannerAdLoaded()
     {
         Scene.Log.Info("HandleBannerAdLoaded event received");
-        _analytics.AdEvent(AdAction.Show, AdType.Banner, AdSdkName, BannerAdUnitId);
+        Analytics.AdEvent(AdAction.Show, AdType.Banner, AdSdkName, BannerAdUnitId);
     }
 
     private void HandleFailedToReceiveBannerAd(string message)
@@ -139,13 +165,15 @@ public class AdsManager : MonoSingleton<AdsManager>
     private void HandleInterstitialAdOpened()
     {
         Scene.Log.Info("HandleInterstitialAdOpened event received");
-        _analytics.AdEvent(AdAction.Show, AdType.Interstitial, AdSdkName, InterstitialAdUnitId);
+        HoldGame(AdType.Interstitial);
+        Analytics.AdEvent(AdAction.Show, AdType.Interstitial, AdSdkName, InterstitialAdUnitId);
     }
 
     private void HandleInterstitialAdClosed()
     {
         Scene.Log.Info("HandleInterstitialAdClosed event received");
-        _analytics.AdEvent(AdAction.Clicked, AdType.Interstitial, AdSdkName, InterstitialAdUnitId);
+        ReleaseGame(AdType.Interstitial);
+        Analytics.AdEvent(AdAction.Clicked, AdType.Interstitial, AdSdkName, InterstitialAdUnitId);
         _interstitialAd?.Load();
     }
 
@@ -157,23 +185,28 @@ public class AdsManager : MonoSingleton<AdsManager>
     private void HandleRewardedAdOpening()
     {
         Scene.Log.Info("HandleRewardedAdOpening event received");
-        _analytics.AdEvent(AdAction.Show, AdType.RewardedVideo, AdSdkName, RewardedAdUnitId);
+        HoldGame(AdType.RewardedVideo);
+        Analytics.AdEvent(AdAction.Show, AdType.RewardedVideo, AdSdkName, RewardedAdUnitId);
     }
 
     private void HandleRewardedAdFailedToShow(string message)
-        => Scene.Log.Info("HandleRewardedAdFailedToShow event received with message: " + message);
+    {
+        Scene.Log.Info("HandleRewardedAdFailedToShow event received with message: " + message);
+        ReleaseGame(AdType.RewardedVideo);
+    }
 
     private void HandleRewardedAdClosed()
     {
         Scene.Log.Info("HandleRewardedAdClosed event received");
-        _analytics.AdEvent(AdAction.Clicked, AdType.RewardedVideo, AdSdkName, RewardedAdUnitId);
+        ReleaseGame(AdType.RewardedVideo);
+        Analytics.AdEvent(AdAction.Clicked, AdType.RewardedVideo, AdSdkName, RewardedAdUnitId);
         _rewardedAd?.Load();
     }
 
     private void HandleRewardedAdRewarded()
     {
         Scene.Log.Info("HandleRewardedAdRewarded event received");
-        _analytics.AdEvent(AdAction.RewardReceived, AdType.RewardedVideo, AdSdkName, RewardedAdUnitId);
+        Analytics.AdEvent(AdAction.RewardReceived, AdType.RewardedVideo, AdSdkName, RewardedAdUnitId);
         Subscribers(Scene).Handlers?.Invoke();
     }
 

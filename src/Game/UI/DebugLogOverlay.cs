@@ -58,7 +58,8 @@ public class DebugLogOverlay : Behaviour
     {
         if (Scene.Input.KeysPressed.Contains(toggleKey)) SetVisible(!visible);
         if (!visible || logger is null) return;
-        float dt = Scene.Time.DeltaTime;
+        // The host's time: the frame figures and the refresh go on while an advert holds the game.
+        float dt = Scene.Time.UnscaledDeltaTime;
         stats?.CountFrame(dt);
         _sinceRefresh += dt;
         if (_sinceRefresh < refreshInterval) return;

@@ -30,6 +30,9 @@ public class GameUI : UIElementBase
 
     public void SetCoinText(string coinText) => coinCountText!.Text = coinText;
 
+    /// <summary>As <see cref="SetCoinText(string)"/>, from characters formatted in place, so a change of the balance makes no string.</summary>
+    public void SetCoinText(ReadOnlySpan<char> coinText) => coinCountText!.SetText(coinText);
+
     /// <summary>Opens the settings panel when it is closed and closes it when it is open. The flag flips at
     /// once; a tween still running from an earlier tap is left to run.</summary>
     public void ToggleSettingsButtonClick()

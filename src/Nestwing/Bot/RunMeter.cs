@@ -6,7 +6,8 @@ namespace Nestwing.Bot;
 
 /// <summary>
 /// Steps a headless scene and measures what a frame costs: frames, simulated time, and the bytes allocated
-/// per frame while a level is being played, leaving out each level's first second (its warm-up).
+/// per frame while a level is being played, leaving out each level's first second (its warm-up) and the frames
+/// an advert holds the game still (the level is not being played then; the advert's own events land there).
 /// </summary>
 public sealed class RunMeter
 {
@@ -41,18 +42,33 @@ public sealed class RunMeter
         host.Step();
         _stepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Count(host.FrameTime, before && GameManager.IsPlaying, bytes);
+        Count(host.FrameTime, before && GameManager.IsPlaying, IsHeld(host.Scene), bytes);
     }
 
     /// <summary>Takes the figures of a frame the desktop host ran.</summary>
-    public void Record(FrameSample sample) => Count(Scene.Current?.Time.DeltaTime ?? 0f, GameManager.IsPlaying, sample.AllocatedBytes);
+    public void Record(FrameSample sample)
+    {
+        var scene = Scene.Current;
+        Count(scene?.Time.UnscaledDeltaTime ?? 0f, GameManager.IsPlaying, scene is not null && IsHeld(scene), sample.AllocatedBytes);
+    }
 
-    private void Count(float frameTime, bool playing, long bytes)
+    /// <summary>Frames of play held under an advert, left out of the allocation figures.</summary>
+    public long HeldFrames { get; private set; }
+
+    // Outside a fixed step the delta is the frame's own scaled delta: none while the game was held.
+    private static bool IsHeld(Scene scene) => scene.Time.DeltaTime == 0f && scene.Time.UnscaledDeltaTime > 0f;
+
+    private void Count(float frameTime, bool playing, bool held, long bytes)
     {
         Frames++;
         SimulatedSeconds += frameTime;
         _playingRun = playing ? _playingRun + 1 : 0;
         if (_playingRun <= WarmUpFrames) return;
+        if (held)
+        {
+            HeldFrames++;
+            return;
+        }
         MeasuredFrames++;
         MeasuredBytes += bytes;
         if (bytes > 0) AllocatingFrames++;

@@ -2,10 +2,10 @@ using Nestwing.Engine;
 
 namespace Nestwing.Services.Ads;
 
-/// <summary>Moves a <see cref="SimulatedAdNetwork"/>'s time on with the scene's frames.</summary>
+/// <summary>Moves a <see cref="SimulatedAdNetwork"/>'s time on with the scene's frames, on the host's time: an advert's countdown runs while it holds the game.</summary>
 public sealed class SimulatedAdNetworkClock : Behaviour
 {
     public SimulatedAdNetwork? Network { get; set; }
 
-    protected override void Update() => Network?.Tick(Scene.Time.DeltaTime);
+    protected override void Update() => Network?.Tick(Scene.Time.UnscaledDeltaTime);
 }

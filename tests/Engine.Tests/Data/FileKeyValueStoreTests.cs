@@ -15,6 +15,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
     private string StorePath => _folder.File("prefs.json");
 
+    private static void Saved(FileKeyValueStore store) => Assert.True(store.Flush(TimeSpan.FromSeconds(10)), "the store never finished saving");
+
     [Fact]
     public void ValuesSurviveAReopenAndTheFileIsPlainJson()
     {
@@ -22,6 +24,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("com.zembogames.levelindex", 3);
         store.SetInt("com.zembogames.coinCount", -250);
         store.SetInt("com.zembogames.coinCount", int.MaxValue);
+        Saved(store);
 
         var reopened = new FileKeyValueStore(StorePath, _log);
         Assert.Equal(3, reopened.GetInt("com.zembogames.levelindex"));
@@ -42,6 +45,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("Red Cap", 1);
         store.SetInt("Blue Cap", 1);
         store.DeleteKey("Red Cap");
+        Saved(store);
 
         Assert.False(store.HasKey("Red Cap"));
         var reopened = new FileKeyValueStore(StorePath, _log);
@@ -54,6 +58,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         var store = new FileKeyValueStore(StorePath, _log);
         store.SetInt("a", 5);
+        Saved(store);
         File.Delete(StorePath);
 
         store.SetInt("a", 5);
@@ -81,8 +86,6 @@ public sealed class FileKeyValueStoreTests : IDisposable
         { """{ "com.zembogames.coinCount": 12 """, "not valid JSON" },
         { """[1, 2, 3]""", "expected an object of integers, found a list" },
         { """{ "com.zembogames.coinCount": "lots" }""", "key \"com.zembogames.coinCount\" holds \"lots\"" },
-        { """{ "com.zembogames.coinCount": 1.5 }""", "key \"com.zembogames.coinCount\" holds 1.5" },
-        { """{ "com.zembogames.coinCount": 99999999999 }""", "holds 99999999999, expected an integer" },
         { """{ "ok": 1, "nested": { "a": 1 } }""", "key \"nested\" holds an object" },
     };
 
@@ -104,8 +107,37 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(store.HasKey("com.zembogames.coinCount"));
 
         store.SetInt("com.zembogames.coinCount", 10);
+        Saved(store);
         Assert.Equal(10, new FileKeyValueStore(StorePath, _log).GetInt("com.zembogames.coinCount"));
         Assert.Single(_lines.Errors);
+    }
+
+    [Theory]
+    [InlineData("12.5", 12.5)]
+    [InlineData("99999999999", 99999999999.0)]
+    [InlineData("-3e40", -3e40)]
+    [InlineData("1e400", double.PositiveInfinity)]
+    public void ANumberThatIsNotAnIntegerIsKeptAsWrittenBesideTheOtherKeys(string raw, double expected)
+    {
+        File.WriteAllText(StorePath, $$"""{ "com.zembogames.levelindex": 4, "com.zembogames.coinCount": {{raw}} }""");
+
+        var store = new FileKeyValueStore(StorePath, _log);
+
+        Assert.Empty(_lines.Errors);
+        Assert.Equal(4, store.GetInt("com.zembogames.levelindex"));
+        Assert.True(store.HasKey("com.zembogames.coinCount"));
+        Assert.Equal(-1, store.GetInt("com.zembogames.coinCount", -1));
+        Assert.True(store.TryGetNumber("com.zembogames.coinCount", out double number));
+        Assert.Equal(expected, number);
+
+        store.SetInt("com.zembogames.levelindex", 5);
+        Saved(store);
+        Assert.Contains(raw, File.ReadAllText(StorePath));
+        store.SetInt("com.zembogames.coinCount", 0);
+        Saved(store);
+        var reread = new FileKeyValueStore(StorePath, _log);
+        Assert.Equal((5, 0), (reread.GetInt("com.zembogames.levelindex"), reread.GetInt("com.zembogames.coinCount", -1)));
+        Assert.False(reread.TryGetNumber("absent", out _));
     }
 
     [Fact]
@@ -132,6 +164,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("com.zembogames.coinCount", 20);
         store.DeleteKey("com.zembogames.coinCount");
         store.SetInt("com.zembogames.levelindex", 2);
+        Saved(store);
 
         Assert.Equal(2, store.GetInt("com.zembogames.levelindex"));
         Assert.False(store.HasKey("com.zembogames.coinCount"));

@@ -48,4 +48,32 @@ public class UiAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(heard > 0 && clicks > 0, $"heard {heard}, clicks {clicks}");
     }
+
+    [Fact]
+    public void ALabelSetFromCharactersAllocatesNothingUntilItsTextIsRead()
+    {
+        var ui = new UiTestScene();
+        var label = UiFactory.CreateLabel(ui.Root, "Count", UiFactory.Center, Vector2.Zero, new Vector2(200, 80), "0", 48f, Color.White);
+        Span<char> digits = stackalloc char[11];
+        int version = label.Version;
+        long allocated = 0;
+        for (int n = 1; n <= 500; n++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            n.TryFormat(digits, out int length);
+            label.SetText(digits[..length]);
+            label.SetText(digits[..length]);
+            if (n > 1) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(version + 500, label.Version);
+        Assert.Equal("500", label.Text);
+        Assert.Equal("500", label.PlainText);
+        label.Text = "500";
+        label.SetText("500");
+        Assert.Equal(version + 500, label.Version);
+        label.Text = "Level 2";
+        Assert.Equal(("Level 2", version + 501), (label.Text, label.Version));
+    }
 }

@@ -87,6 +87,48 @@ public class AdsManagerTests
         Assert.Equal(2, ad.Loads);
     }
 
+    [Theory]
+    [InlineData("interstitial", AdType.Interstitial, "InterstitialAd is not loaded yet!")]
+    [InlineData("rewarded", AdType.RewardedVideo, "RewardedAd is not loaded yet!")]
+    public void AShowAskedForBeforeTheFirstFrameReportsAFailedShowAndTheManagerStartsAsUsual(string advert, AdType type, string logText)
+    {
+        var t = new AdsTestScene(_sdk, start: false);
+
+        if (advert == "interstitial") t.Manager.ShowInterstitial();
+        else t.Manager.ShowRewarded();
+        t.Host.Step();
+
+        Assert.Equal([Event(AdAction.FailedShow, type, t.IdOf(advert))], t.Analytics.AdEvents);
+        Assert.Equal([logText], t.Log.Infos);
+        Assert.Equal(1, _sdk.Ad(advert).Loads);
+        Assert.Equal(1, _sdk.Initializations);
+    }
+
+    public static TheoryData<string, (string Advert, string Event)[], float[]> HoldTable => new()
+    {
+        { "an interstitial holds from its opening to its closing", [("interstitial", "Opening"), ("interstitial", "Closed")], [0f, 1f] },
+        { "a rewarded advert holds from its opening to its closing", [("rewarded", "Opening"), ("rewarded", "UserEarnedReward"), ("rewarded", "Closed")], [0f, 0f, 1f] },
+        { "a rewarded advert that fails to show lets go", [("rewarded", "Opening"), ("rewarded", "FailedToShow")], [0f, 1f] },
+        { "a refused rewarded advert does not let an interstitial's hold go", [("interstitial", "Opening"), ("rewarded", "FailedToShow"), ("interstitial", "Closed")], [0f, 0f, 1f] },
+        { "the banner never holds", [("banner", "Opening"), ("banner", "Closed")], [1f, 1f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HoldTable))]
+    public void AFullScreenAdvertHoldsTheGamesTimeWhileItIsOnScreen(string because, (string Advert, string Event)[] events, float[] scales)
+    {
+        var t = new AdsTestScene(_sdk);
+        var seen = new List<float>();
+
+        foreach (var (advert, sdkEvent) in events)
+        {
+            t.FromSdk(() => _sdk.Ad(advert).Raise(sdkEvent, "busy"));
+            seen.Add(t.Scene.Time.TimeScale);
+        }
+
+        Assert.True(scales.SequenceEqual(seen), because + ": " + string.Join(", ", seen));
+    }
+
     [Fact]
     public void ASecondShowWhileTheFirstInterstitialIsOnScreenReportsAFailedShowAndLoadsAgain()
     {

@@ -16,6 +16,16 @@ public class BotPlaysTests
         Assert.True(first.Bot.AdvertsClosed >= levels - 1, $"the bot closed {first.Bot.AdvertsClosed} adverts");
         Assert.Empty(first.Log.Errors);
 
+        // Every coin is accounted for: what the balance started from and every source, less what was spent.
+        var economy = first.Main.Player.Economy!;
+        var ledger = economy.Ledger;
+        Assert.Equal(ledger.Start + ledger.Collected + ledger.FromWins + ledger.FromAdverts - ledger.Spent, economy.CoinCount);
+        Assert.Equal(economy.CoinCount, first.Scene.Store.GetInt(EconomyController.StoreKey, -1));
+        Assert.InRange(ledger.FromWins, 50 * levels, 100 * levels);
+        Assert.True(ledger.Collected >= 10 * 5 * levels, $"the bot picked up only {ledger.Collected / 10} coins");
+        Assert.True(first.Bot.RewardedAdvertsWatched >= levels / 2, $"the bot watched {first.Bot.RewardedAdvertsWatched} rewarded adverts");
+        Assert.Equal(50 * first.Bot.RewardedAdvertsWatched, ledger.FromAdverts);
+
         var second = BotRun.Play(seed: 7, levels);
         Assert.Equal(first.Summary(), second.Summary());
     }

@@ -67,7 +67,7 @@ internal sealed class BotRun
     public string Summary()
     {
         var character = Main.Player.Character.Position;
-        return string.Join(" ", Host.FramesRun, Bot.LevelsPlayed, Bot.LevelsWon, Bot.PeakStack, Bot.AdvertsClosed, Haptics.TotalPlayed,
+        return string.Join(" ", Host.FramesRun, Bot.LevelsPlayed, Bot.LevelsWon, Bot.PeakStack, Bot.AdvertsClosed, Haptics.TotalPlayed, Main.Player.Economy!.CoinCount,
             string.Join(",", LevelIndexes), Round(character));
     }
 

@@ -52,6 +52,19 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void CoinsInLinesDiagonalsAndArcsThatStayOnTheTrackPass()
+    {
+        const string extra = """
+            "coins": [ { "at": 15, "x": -3, "count": 6, "dx": 1.2 }, { "at": 30, "x": 0, "count": 7, "arc": -3.5 }, { "at": 45, "x": 1 } ],
+            "doors": [ { "at": 50, "x": -2.75, "amount": 0 } ],
+            """;
+        using var folder = new LevelFolder().Add("01-level", LevelFolder.Level(extra: extra));
+        var (scene, _) = NewScene();
+
+        Assert.Empty(Assert.Single(LevelLoader.ValidateAll(new ContentLibrary(folder.Root, scene.Log), scene)).Problems);
+    }
+
+    [Fact]
     public void AFinishLineOnABendIsRefused()
     {
         const string level = """

@@ -59,6 +59,7 @@ public class LevelValidationTests
         { "babies[0].x", "5", "babies[0].x", "expected -4 to 4 (on the track), found 5" },
         { "babies[0].dx", "3", "babies[0].dx", "the row leaves the track (its last x is 6, the edge is at 4)" },
         { "coins[0].count", "61", "coins[0].count", "expected 1 to 60, found 61" },
+        { "coins[0].arc", "7", "coins[0].arc", "coin 3 of the row leaves the track (its x is 5, the edge is at 4)" },
 
         // Obstacles, gates, doors.
         { "obstacles[0].at", "-3", "obstacles[0].at", "expected 0 to 5000 (along the track), found -3" },
@@ -69,7 +70,8 @@ public class LevelValidationTests
         { "gates[0].width", "9", "gates[0].width", "expected 1 to 8 (at most the track's width), found 9" },
         { "gates[0].value", "\"Crown\"", "gates[0].value", "expected one of Hair, Hat, Bottle, Diaper, Clothes for Item gates, found \"Crown\"" },
         { "doors[0].at", "-2", "doors[0].at", "expected 0 to 5000 (along the track), found -2" },
-        { "doors[0].x", "6", "doors[0].x", "expected -4 to 4 (on the track), found 6" },
+        { "doors[0].x", "3", "doors[0].x", "expected -2.75 to 2.75 (the whole door on the track), found 3" },
+        { "doors[0].amount", "-5", "doors[0].amount", "expected 0 or more, found -5" },
 
         // The finish line and what stands past it.
         { "finish", "null", "finish", "expected the finish line and its storks, found none" },

@@ -36,4 +36,15 @@ public class ShippedLevelTests
         Assert.Equal(Enum.GetValues<ObstacleKind>().ToHashSet(), firstFive.SelectMany(l => l.Obstacles).Select(o => o.Kind).ToHashSet());
         Assert.Equal(Enum.GetValues<GateKind>().ToHashSet(), firstFive.SelectMany(l => l.Gates).Select(g => g.Kind).ToHashSet());
     }
+
+    [Fact]
+    public void TheLevelsOfferFifteenCoinsAndADoorEachOnAverageWithLinesThatAskForSteering()
+    {
+        var levels = LevelLoader.Load(Shipped.Content, Shipped.Scene);
+
+        Assert.True(levels.Average(l => l.Coins.Sum(r => r.Count)) >= 15, "fewer than 15 coins per level on average");
+        Assert.True(levels.Average(l => l.Doors.Count) >= 1, "fewer than one door per level on average");
+        // Every level has a row that bows or runs across the track, so following the coins means steering.
+        Assert.All(levels, l => Assert.Contains(l.Coins, r => r.Arc != 0f || r.Dx != 0f));
+    }
 }

@@ -10,9 +10,11 @@ namespace ZemboGames.Authoring.Bot;
 
 /// <summary>
 /// Plays the game the way a person does, through the pointer only: it taps play, next and retry where those
-/// buttons are on screen, waits out or closes an advert that covers the screen, and while a level runs it holds
-/// a finger on the play area and drags it sideways, heading for free babies and, while it carries any, keeping
-/// the column clear of the obstacles ahead. Call <see cref="BeforeFrame"/> once before every frame.
+/// buttons are on screen, closes an advert that covers the screen once it can (a rewarded one only when it has
+/// been watched to the end), and while a level runs it holds a finger on the play area and drags it sideways,
+/// heading for free babies first, then for a rewarded door while a rewarded advert is ready to show (steering
+/// round doors while none is), then for coins, and while it carries babies keeping the column clear of the
+/// obstacles ahead. Call <see cref="BeforeFrame"/> once before every frame.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -24,6 +26,9 @@ public sealed class AutoPlayer
     private const int RetapFrames = 45;
     private const float Margin = 0.75f;
     private const float BabyLookAhead = 32f;
+    private const float CoinLookAhead = 24f;
+    private const float DoorLookAhead = 30f;
+    private const float DoorAvoidAhead = 14f;
 
     private readonly MainScene _main;
     private readonly Scene _scene;
@@ -59,6 +64,9 @@ public sealed class AutoPlayer
     /// <summary>Adverts the bot has closed.</summary>
     public int AdvertsClosed { get; private set; }
 
+    /// <summary>Rewarded adverts the bot watched to the end before closing them.</summary>
+    public int RewardedAdvertsWatched { get; private set; }
+
     /// <summary>Reads the screen and moves or taps the pointer for the coming frame.</summary>
     public void BeforeFrame()
     {
@@ -81,7 +89,9 @@ public sealed class AutoPlayer
         if (overlay is { IsShowing: true })
         {
             StopSteering();
-            if (overlay.CloseAvailable) CloseAdvert(overlay);
+            // A rewarded advert closed early pays nothing: it is watched to the end.
+            bool watching = overlay.Format == AdFormat.Rewarded && !overlay.RewardEarned;
+            if (overlay.CloseAvailable && !watching) CloseAdvert(overlay);
             return;
         }
 
@@ -137,12 +147,16 @@ public sealed class AutoPlayer
         var button = view?.closeButton;
         if (button is not null && button.IsActiveAndEnabled && button.Transform is RectTransform rect && rect.ScreenRect.Width > 0f)
         {
+            if (overlay.Format == AdFormat.Rewarded) RewardedAdvertsWatched++;
             Tap(rect, RetapFrames);
             AdvertsClosed++;
             return;
         }
         // No overlay view drawn (a bare scene): close it as its close button would.
-        if (overlay.Close()) AdvertsClosed++;
+        bool rewarded = overlay.Format == AdFormat.Rewarded;
+        if (!overlay.Close()) return;
+        AdvertsClosed++;
+        if (rewarded) RewardedAdvertsWatched++;
     }
 
     // ---- Steering --------------------------------------------------------------------------------------
@@ -197,7 +211,11 @@ public sealed class AutoPlayer
         _steering = false;
     }
 
-    /// <summary>The sideways offset to head for: the nearest free baby that is safe to reach, kept out of the obstacles ahead while babies ride along.</summary>
+    /// <summary>
+    /// The sideways offset to head for: the nearest free baby that is safe to reach; else a rewarded door when an
+    /// advert is ready for it; else the nearest coin; kept out of the obstacles ahead while babies ride along and
+    /// out of the doors ahead while no advert is ready.
+    /// </summary>
     private float ChooseTarget(float current, float border)
     {
         var follower = _main.Player.Follower.Transform;
@@ -219,6 +237,9 @@ public sealed class AutoPlayer
             float lookAhead = 2.2f * carried + 12f;
             _scan.CollectBlocked(origin, forward, right, lookAhead, Margin, border);
         }
+        // A door run through without an advert to show is gone for nothing.
+        bool advertReady = AdsManager.Instance.IsRewardedAdLoaded;
+        if (!advertReady) _scan.CollectDoors(origin, forward, right, DoorAvoidAhead, PlayerRigBuilder.CharacterRadius + 0.2f, border);
 
         float target = current;
         float bestAlong = float.MaxValue;
@@ -240,7 +261,31 @@ public sealed class AutoPlayer
             bestAlong = along;
             target = x;
         }
+        if (bestAlong == float.MaxValue && advertReady) NearestAhead(_scan.Doors, origin, forward, right, current, border, DoorLookAhead, blocked, ref target, ref bestAlong);
+        if (bestAlong == float.MaxValue) NearestAhead(_scan.Coins, origin, forward, right, current, border, CoinLookAhead, blocked, ref target, ref bestAlong);
         if (bestAlong == float.MaxValue && carried > 0 && _scan.NextGate(origin, forward, right, out float gateX)) target = gateX;
         return blocked.Covers(target) ? blocked.NearestFree(target, border) : target;
+    }
+
+    /// <summary>The nearest thing of <paramref name="things"/> still standing ahead that can be reached in time and is not blocked.</summary>
+    private static void NearestAhead<T>(List<T> things, Vector3 origin, Vector3 forward, Vector3 right, float current, float border, float lookAhead, LaneSet blocked, ref float target, ref float bestAlong)
+        where T : Behaviour
+    {
+        float speed = MathF.Max(1f, GameManager.PlayerSettings.DefaultSpeed);
+        for (int i = 0; i < things.Count; i++)
+        {
+            var thing = things[i];
+            if (!thing.IsSet() || !thing.GameObject.ActiveInHierarchy) continue;
+            var rel = thing.Transform.Position - origin;
+            float along = Vector3.Dot(rel, forward);
+            if (along < 0.5f || along > lookAhead || along >= bestAlong) continue;
+            float lateral = Vector3.Dot(rel, right);
+            if (MathF.Abs(lateral) > border + 0.5f) continue;
+            float x = Math.Clamp(lateral, -border, border);
+            if (MathF.Abs(x - current) > SteerSpeed * (along / speed) + 1f) continue;
+            if (blocked.Covers(x)) continue;
+            bestAlong = along;
+            target = x;
+        }
     }
 }

@@ -8,8 +8,8 @@ namespace ZemboGames.Authoring.Bot;
 
 /// <summary>
 /// What the bot knows of the level on screen, gathered once when the level appears: its babies, its
-/// obstacles (with how much of the track's width each can touch) and its gates. Per frame it only reads
-/// positions, into buffers made here.
+/// obstacles (with how much of the track's width each can touch), its gates, coins and rewarded doors. Per
+/// frame it only reads positions, into buffers made here.
 /// </summary>
 public sealed class LevelScan
 {
@@ -20,6 +20,8 @@ public sealed class LevelScan
     private readonly List<Collider?> _obstacleColliders = new();
     private readonly List<float> _obstacleReach = new();
     private readonly List<Transform> _gates = new();
+    private readonly List<Coin> _coins = new();
+    private readonly List<RewardedDoor> _doors = new();
     private Transform? _finish;
     private int[] _order = new int[16];
     private float[] _along = new float[16];
@@ -29,6 +31,12 @@ public sealed class LevelScan
     public List<Collider> BabyColliders => _babyColliders;
 
     public LaneSet Blocked { get; } = new();
+
+    /// <summary>The level's coins, picked up or not (a picked-up coin's object is inactive).</summary>
+    public List<Coin> Coins => _coins;
+
+    /// <summary>The level's rewarded doors, run through or not (one run through is inactive).</summary>
+    public List<RewardedDoor> Doors => _doors;
 
     public void Scan(Level level)
     {
@@ -52,6 +60,9 @@ public sealed class LevelScan
             _order = new int[_obstacleAnchors.Count];
             _along = new float[_obstacleAnchors.Count];
         }
+
+        level.GetComponentsInChildren(_coins, includeInactive: true);
+        level.GetComponentsInChildren(_doors, includeInactive: true);
 
         _finish = level.Transform.Find("Finish");
         _gates.Clear();
@@ -99,6 +110,27 @@ public sealed class LevelScan
                 Blocked.RemoveLast();
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Adds to <see cref="Blocked"/> the widths of track that the standing doors ahead (up to
+    /// <paramref name="lookAhead"/>) span, grown by <paramref name="margin"/>, leaving out any that would close
+    /// the last way through.
+    /// </summary>
+    public void CollectDoors(Vector3 origin, Vector3 forward, Vector3 right, float lookAhead, float margin, float border)
+    {
+        for (int i = 0; i < _doors.Count; i++)
+        {
+            var door = _doors[i];
+            if (!door.IsSet() || !door.GameObject.ActiveInHierarchy) continue;
+            var rel = door.Transform.Position - origin;
+            float along = Vector3.Dot(rel, forward);
+            if (along < -1f || along > lookAhead) continue;
+            float lateral = Vector3.Dot(rel, right);
+            float reach = DoorPlacement.HalfWidth + margin;
+            Blocked.Add(lateral - reach, lateral + reach);
+            if (Blocked.CoversAll(border)) Blocked.RemoveLast();
         }
     }
 

@@ -1,9 +1,10 @@
 using Nestwing.Engine;
+using Nestwing.Engine.Audio;
 using ZemboGames.Utility.Events;
 
 namespace ZemboGames.Authoring.Levels;
 
-/// <summary>The scene objects a level's templates point at: the camera records' targets and the finish line's event.</summary>
+/// <summary>What a level's templates point at outside themselves: the camera records' targets, the finish line's event, the coins' sound.</summary>
 public sealed class LevelTargets
 {
     public required Transform Character { get; init; }
@@ -17,4 +18,7 @@ public sealed class LevelTargets
 
     /// <summary>The tag of the one object whose crossing counts: the character.</summary>
     public string CharacterTag { get; init; } = "Player";
+
+    /// <summary>The sound a coin makes when it is picked up, shared by every coin; none is silent.</summary>
+    public AudioClip? CoinSound { get; init; }
 }

@@ -43,7 +43,7 @@ public static class LevelTemplateBuilder
         BuildBabies(file, looks, root.Transform, spline);
         BuildObstacles(file, looks, root.Transform, spline);
         BuildGates(file, looks, root.Transform, spline);
-        BuildCoins(file, looks, root.Transform, spline);
+        BuildCoins(file, looks, root.Transform, spline, targets);
         BuildDoors(file, looks, root.Transform, spline);
         var (finishLine, storkMiddle) = BuildFinish(file, finish, looks, root.Transform, spline, targets);
 
@@ -131,19 +131,24 @@ public static class LevelTemplateBuilder
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private static void BuildCoins(LevelFile file, LookLibrary looks, Transform root, Spline spline)
+    private static void BuildCoins(LevelFile file, LookLibrary looks, Transform root, Spline spline, LevelTargets targets)
     {
         var group = new GameObject(root.Scene, "Coins", root).Transform;
+        var spinning = new List<Transform>();
         int n = 0;
         foreach (var row in file.Coins)
         {
             for (int k = 0; k < row.Count; k++)
             {
-                var frame = TrackFrame.At(spline, row.At + k * row.Spacing, row.X + k * row.Dx);
-                var coin = PropBuilder.Coin(looks, group, "Coin " + (++n).ToString(CultureInfo.InvariantCulture));
+                var frame = TrackFrame.At(spline, row.AlongAt(k), row.OffsetAt(k));
+                var coin = EconomyWiring.BuildCoin(looks, group, "Coin " + (++n).ToString(CultureInfo.InvariantCulture), k, targets.CoinSound, out var look);
                 coin.Transform.SetPositionAndRotation(frame.Position, frame.Rotation);
+                spinning.Add(look);
             }
         }
+        var spinner = group.GameObject.AddComponent<Nestwing.CoinSpinner>();
+        spinner.looks = spinning.ToArray();
+        spinner.degreesPerSecond = EconomyWiring.CoinSpinDegreesPerSecond;
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -154,7 +159,7 @@ public static class LevelTemplateBuilder
         {
             var d = file.Doors[i];
             var frame = TrackFrame.At(spline, d.At, d.X);
-            var door = PropBuilder.Door(looks, group, "Rewarded Door " + (i + 1).ToString(CultureInfo.InvariantCulture));
+            var door = EconomyWiring.BuildDoor(looks, group, "Rewarded Door " + (i + 1).ToString(CultureInfo.InvariantCulture), d.Amount);
             door.Transform.SetPositionAndRotation(frame.Position, frame.Rotation);
         }
     }

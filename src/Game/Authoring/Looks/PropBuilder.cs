@@ -9,19 +9,48 @@ namespace ZemboGames.Authoring.Looks;
 /// <summary>The small things of a level: coins, rewarded doors, the finish line, multiplier markers and the trees beside the track.</summary>
 public static class PropBuilder
 {
+    /// <summary>The coin's look: a gold disc standing across the track, its middle <see cref="CoinHeight"/> above the ground.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Coin(LookLibrary looks, Transform parent, string name)
     {
-        var mesh = looks.Combined("Coin", c => c
-            .Add(looks.Cylinder, Palette.Gold, new Vector3(0f, 0.7f, 0f), Parts.CylinderScale(0.6f, 0.1f), MathUtil.Euler(90f, 0f, 0f))
-            .Add(looks.Cylinder, new Color(1f, 0.92f, 0.55f), new Vector3(0f, 0.7f, -0.03f), Parts.CylinderScale(0.36f, 0.08f), MathUtil.Euler(90f, 0f, 0f)));
+        // A coin is small on screen and there are many: 16 sides are round enough, and the bright middle stands
+        // proud of both faces, so that it shows whichever way the coin has spun.
+        var mesh = looks.Combined("Coin", c =>
+        {
+            var disc = PrimitiveMeshes.CreateCylinder(0.5f, 2f, 16);
+            c.Add(disc, Palette.Gold, new Vector3(0f, CoinHeight, 0f), Parts.CylinderScale(0.6f, 0.1f), MathUtil.Euler(90f, 0f, 0f))
+             .Add(disc, new Color(1f, 0.92f, 0.55f), new Vector3(0f, CoinHeight, 0f), Parts.CylinderScale(0.36f, 0.13f), MathUtil.Euler(90f, 0f, 0f));
+        });
         var renderer = Parts.Shape(parent, name, mesh, looks.VertexColored, Vector3.Zero, Vector3.One);
         return renderer.GameObject;
     }
 
-    /// <summary>A door frame with an advert sign: the rewarded door's looks.</summary>
+    public const float CoinHeight = 0.7f;
+
+    /// <summary>A burst of small gold sparkles around a coin's middle, played when it is picked up.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    public static GameObject Door(LookLibrary looks, Transform parent, string name)
+    public static ParticleEffect CoinSparkle(Transform parent, string name)
+    {
+        var fx = Parts.Pivot(parent, name, new Vector3(0f, CoinHeight, 0f)).AddComponent<ParticleEffect>();
+        fx.PlayOnAwake = false;
+        fx.Capacity = 16;
+        fx.BurstCount = 16;
+        fx.Lifetime = 0.45f;
+        fx.StartSpeed = 3.2f;
+        fx.SpeedSpread = 0.6f;
+        fx.StartSize = 0.24f;
+        fx.EndSize = 0.04f;
+        fx.StartColor = new Color(1f, 0.9f, 0.35f);
+        fx.EndColor = new Color(1f, 0.75f, 0.2f, 0f);
+        fx.Shape = ParticleShape.Sphere;
+        fx.GravityModifier = 0.35f;
+        fx.Radius = 0.25f;
+        return fx;
+    }
+
+    /// <summary>A door frame with an advert sign (<paramref name="signText"/>): the rewarded door's looks.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public static GameObject Door(LookLibrary looks, Transform parent, string name, string signText)
     {
         var root = new GameObject(parent.Scene, name, parent);
         var t = root.Transform;
@@ -32,7 +61,7 @@ public static class PropBuilder
         Parts.Shape(t, "Lintel", looks.RoundedBox, frame, new Vector3(0f, 2.45f, 0f), new Vector3(2.5f, 0.3f, 0.3f));
         Parts.Shape(t, "Glass", looks.Cube, panel, new Vector3(0f, 1.2f, 0f), new Vector3(1.95f, 2.3f, 0.04f), castShadow: false);
         var sign = Parts.Pivot(t, "Sign", new Vector3(0f, 2.9f, 0f)).AddComponent<WorldText>();
-        sign.Text = "+50  AD";
+        sign.Text = signText;
         sign.Size = 0.36f;
         sign.Color = new Color(0.15f, 0.5f, 0.3f);
         return root;

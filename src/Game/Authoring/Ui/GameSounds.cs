@@ -66,6 +66,7 @@ internal static class GameSounds
         return ClipSynth.ToClip("tap", buffer, sampleRate);
     }
 
+
     /// <summary>A soft four-chord pad that loops without a seam: every chord fades in and out on its own.</summary>
     public static AudioClip Background(int sampleRate = ClipSynth.DefaultSampleRate)
     {

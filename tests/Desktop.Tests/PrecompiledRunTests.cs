@@ -22,18 +22,18 @@ public sealed class PrecompiledRunTests : IDisposable
     private string Publish(string name, bool? readyToRun)
     {
         string folder = Path.Combine(_folder, name);
-        string[] args = ["publish", GameProcess.GameProject, "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-o", folder];
+        string[] args = ["publish", GameProcess.GameProject, "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", folder];
         if (readyToRun is { } r) args = [.. args, "-p:PublishReadyToRun=" + (r ? "true" : "false")];
         var (code, output) = Run("dotnet", args, TimeSpan.FromMinutes(5));
         Assert.True(code == 0, "publish failed:\n" + output);
-        return Path.Combine(folder, "Nestwing.dll");
+        return Path.Combine(folder, "Nestwing");
     }
 
     /// <summary>The report of a headless three-level bot run with seed 7, without the figures that depend on the machine's speed.</summary>
-    private static string Report(string dll)
+    private static string Report(string executable)
     {
         var data = Directory.CreateTempSubdirectory("nestwing-r2r-data-").FullName;
-        var (code, output) = Run("dotnet", [dll, "--headless", "--autoplay", "--levels", "3", "--report", "--seed", "7", "--data-dir", data], TimeSpan.FromMinutes(2));
+        var (code, output) = Run(executable, ["--headless", "--autoplay", "--levels", "3", "--report", "--seed", "7", "--data-dir", data], TimeSpan.FromMinutes(2));
         Assert.True(code == 0, output);
         string line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Last(l => l.StartsWith('{'));
         var report = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(line)!;

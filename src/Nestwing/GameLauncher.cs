@@ -46,6 +46,11 @@ public static class GameLauncher
         if (options.WriteIconPath is { } iconPath) return WriteIcon(iconPath, output, error);
         if (options.Validate) return FindContent(options.ContentDir, error) is { } root ? Validate(root, output) : CannotStartExitCode;
         if (options.AnalyticsReportPath is { } reportPath) return WriteAnalyticsReport(DataFolder.Locate(options.DataDir), reportPath, output, error);
+        if (!options.Headless && DisplayCheck.FindProblem() is { } noDisplay)
+        {
+            error.WriteLine($"[error] {noDisplay} Nestwing needs one for its window; run it with --headless to play without a window.");
+            return 1;
+        }
 
         var scene = new Scene(options.Seed ?? Environment.TickCount);
         // Headless runs are for machines: only errors reach the console; everything goes to the log file.

@@ -42,4 +42,8 @@ internal sealed class FixtureOptions
 
     /// <summary>Indices of lazily made levels whose build throws.</summary>
     public int[] BrokenLevels { get; init; } = [];
+
+    /// <summary>The game's rule that the finish line reached with no baby loses the level. Off here, so the finish
+    /// mechanics can be driven with an empty stack; the shipped settings have it on.</summary>
+    public bool FailWithEmptyStack { get; init; }
 }

@@ -87,8 +87,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         var sky = settings.Skybox;
         var camera = EngineCamera.Main(scene);
         Raylib.ClearBackground(ToRay(sky.BottomColor));
-        // The sky is painted only down to where the ground's far edge meets the view; below it the ground covers
-        // every pixel, and painting them twice costs a software rasteriser a fifth of a frame.
+        // The sky is painted only down to where the ground's far edge meets the view: below it the ground covers
+        // every pixel, and a software rasteriser would shade them twice.
         int skyBottom = camera is null ? height : SkyBottom(camera, settings, height);
         if (skyBottom > 0)
         {

@@ -5,6 +5,9 @@ namespace Nestwing.Desktop.Tests;
 /// <summary>Starts the built game executable, on a virtual screen when the test has no display of its own.</summary>
 internal static class GameProcess
 {
+    /// <summary>Tests that start the game run one at a time: a publish beside a window starves the window's frames.</summary>
+    public const string Collection = "The game's executable";
+
     /// <summary>The game's build output beside this test's (same configuration).</summary>
     public static string GameDll
     {
@@ -28,12 +31,27 @@ internal static class GameProcess
         }
     }
 
-    /// <summary>How a window can be opened here: the test's own display, else xvfb-run; null when neither is available.</summary>
+    /// <summary>
+    /// How a window can be opened here: the test's own display, else xvfb-run; null when neither is available.
+    /// The virtual screen's number starts the search at a random place: on a machine where others start virtual
+    /// screens too, two searches from the same number can meet on one screen, and a window on a screen that goes
+    /// away crashes the window library.
+    /// </summary>
     public static string[]? WindowPrefix()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return [];
         var xvfb = FindOnPath("xvfb-run");
-        return xvfb is null || FindOnPath("Xvfb") is null ? null : [xvfb, "-a", "-s", "-screen 0 1280x1024x24"];
+        if (xvfb is null || FindOnPath("Xvfb") is null) return null;
+        string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return [xvfb, "-a", "-n", first, "-s", "-screen 0 1280x1024x24"];
+    }
+
+    /// <summary>Runs the game in a window; a run that crashed (the virtual screen went away under it) is tried once more on a new screen.</summary>
+    public static (int ExitCode, string Output) RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout)
+    {
+        var args = gameArgs.ToArray();
+        var first = Run(WindowPrefix()!, args, timeout);
+        return first.ExitCode < 128 ? first : Run(WindowPrefix()!, args, timeout);
     }
 
     public static (int ExitCode, string Output) Run(IReadOnlyList<string> prefix, IEnumerable<string> gameArgs, TimeSpan timeout)

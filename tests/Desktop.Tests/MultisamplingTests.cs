@@ -6,6 +6,7 @@ namespace Nestwing.Desktop.Tests;
 /// The window the game draws in has the multisampling asked for: it reports the samples its framebuffer
 /// really has. On a software rasteriser auto must end in a plain window, on a graphics card in a smooth one.
 /// </summary>
+[Collection(GameProcess.Collection)]
 public sealed partial class MultisamplingTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("nestwing-msaa-").FullName;
@@ -16,10 +17,9 @@ public sealed partial class MultisamplingTests : IDisposable
     [InlineData("auto")]
     public void The_window_drawn_in_has_the_samples_asked_for(string msaa)
     {
-        var prefix = GameProcess.WindowPrefix();
-        Skip.If(prefix is null, "No display and no xvfb-run: a window cannot be opened here.");
+        Skip.If(GameProcess.WindowPrefix() is null, "No display and no xvfb-run: a window cannot be opened here.");
 
-        var (code, output) = GameProcess.Run(prefix!, ["--frames", "3", "--msaa", msaa, "--data-dir", _data], TimeSpan.FromSeconds(60));
+        var (code, output) = GameProcess.RunInWindow(["--frames", "3", "--msaa", msaa, "--data-dir", _data], TimeSpan.FromSeconds(60));
         Skip.If(code != 0 && output.Contains("could not be opened", StringComparison.Ordinal), "The virtual screen gave no window: " + output);
 
         Assert.Equal(0, code);

@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Nestwing.Desktop.Tests;
 
 /// <summary>The precompiled executable plays a seeded run exactly as the built one does.</summary>
+[Collection(GameProcess.Collection)]
 public sealed class PrecompiledRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("nestwing-r2r-").FullName;

@@ -74,6 +74,7 @@ public static class MainSceneBuilder
         scene.Instantiate(template);
         var uiManager = scene.FindComponent<UIManager>()!;
         var canvas = uiManager.GetComponentInParent<Canvas>() ?? FindScreenCanvas(scene, uiManager);
+        if (setup.Content is { } content) LevelReloader.Add(scene, content, looks, targets, canvas, setup.LevelFile);
         return new MainScene
         {
             Scene = scene,

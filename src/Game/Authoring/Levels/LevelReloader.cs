@@ -111,7 +111,11 @@ public sealed class LevelReloader : Behaviour
     {
         _notice ??= ReloadNoticeBuilder.Build(canvas ?? Scene.FindComponent<Canvas>()!);
         _notice.Text = text;
-        _notice.Transform.Parent!.GameObject.SetActive(true);
+        var panel = (RectTransform)_notice.Transform.Parent!;
+        int lines = 0;
+        foreach (var line in text.Split('\n')) lines += Math.Max(1, (line.Length + ReloadNoticeBuilder.CharactersPerLine - 1) / ReloadNoticeBuilder.CharactersPerLine);
+        panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, 40f + ReloadNoticeBuilder.LineHeight * lines);
+        panel.GameObject.SetActive(true);
         _hideAt = hideAfter ? Scene.Time.UnscaledTime + ReloadedNoticeSeconds : double.PositiveInfinity;
     }
 

@@ -22,7 +22,8 @@ public static class LevelTrial
         public string Outcome => Won ? "won" : Lost ? "lost" : "not finished";
     }
 
-    public static Result Play(ContentLibrary content, LevelFile level, int seed)
+    /// <param name="steer">False plays it as a careless player would: straight down the middle, never steering.</param>
+    public static Result Play(ContentLibrary content, LevelFile level, int seed, bool steer = true)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(level);
@@ -33,7 +34,7 @@ public static class LevelTrial
             SimulatedAdNetwork.Install(scene, setup.Ads with { Mode = AdsMode.Always }, seed);
             var main = MainSceneBuilder.Build(scene, setup);
             var host = new HeadlessHost(scene);
-            var bot = new AutoPlayer(main);
+            var bot = new AutoPlayer(main) { Steers = steer };
             var finish = scene.FindComponent<FinishController>();
             int atFinish = -1;
             bool lost = false;

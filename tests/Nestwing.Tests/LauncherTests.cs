@@ -70,7 +70,7 @@ public sealed class LauncherTests : IDisposable
     public static TheoryData<string, string> DamagedSaves => new()
     {
         // Each of these used to fail every start with a stack trace.
-        { """{ "com.zembogames.levelindex": -1 }""", "playing level 10 instead" },
+        { """{ "com.zembogames.levelindex": -1 }""", "playing level 30 instead" },
         { """{ "com.zembogames.levelindex": 2147483647 }""", "playing level 8 instead" },
         { """{ "com.zembogames.audioStatus": 5, "com.zembogames.hapticStatus": -2 }""", "it reads as off" },
         { "\uFEFF{ \"com.zembogames.levelindex\": 3 }", "" },

@@ -14,7 +14,12 @@ namespace Nestwing.Engine.Data;
 /// </summary>
 internal static class JsonFieldReader
 {
-    private static readonly NullabilityInfoContext Nullability = new();
+    // The context caches what it has read and is not safe to share between threads; content is read on any thread
+    // (tests load it in parallel), so each thread keeps its own.
+    [ThreadStatic]
+    private static NullabilityInfoContext? _nullability;
+
+    private static NullabilityInfoContext Nullability => _nullability ??= new NullabilityInfoContext();
 
     /// <summary>A new <paramref name="type"/> filled from <paramref name="json"/>; one message per field at fault goes to <paramref name="problems"/>.</summary>
     public static object Read(Type type, JsonElement json, JsonSerializerOptions options, List<string> problems)

@@ -30,7 +30,7 @@ public static class LevelTableCommand
         var files = LevelLoader.CheckAll(content, scene);
         var inv = CultureInfo.InvariantCulture;
         var table = new StringBuilder();
-        table.AppendLine("| Level | Name | Length | Babies | Traps | Sticks | Cradles | Kinder­gartens | Storks | Gates | Coins | Doors | Bot | Babies home | Peak stack | Straight run |");
+        table.AppendLine("| Level | Name | Length | Babies | Traps | Sticks | Cradles | Kindergartens | Storks | Gates | Coins | Doors | Bot | Babies home | Peak stack | Straight run |");
         table.AppendLine("| ---: | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- | ---: | ---: | ---: |");
         var blocks = new SortedDictionary<int, List<LevelTrial.Result>>();
         var blocksCareless = new SortedDictionary<int, List<LevelTrial.Result>>();

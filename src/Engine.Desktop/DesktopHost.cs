@@ -17,6 +17,12 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
 
+        // Without a display the window library would crash the process rather than fail.
+        if (DisplayCheck.FindProblem() is { } noDisplay)
+        {
+            scene.Log.Error(noDisplay);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!OpenWindow(options, options.Antialiasing ?? true))
         {
@@ -38,6 +44,8 @@ public static class DesktopHost
         SetIcon(options.Icon);
         // Escape belongs to the game (it closes popups); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
+        var screenshots = new ScreenshotKey(options.ScreenshotFolder, scene.Log);
+        screenshots.AfterWindowOpened();
         scene.Log.Info($"Renderer: {driver.Description}");
 
         var renderer = new RaylibSceneRenderer(scene.Log);
@@ -75,8 +83,8 @@ public static class DesktopHost
                 frames++;
 
                 bool last = closing || (options.Frames is { } n && frames >= n) || scene.IsUnloaded || (options.ShouldExit?.Invoke(scene) ?? false);
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) TakeScreenshot(scene, ScreenshotFileIn(scene, options.ScreenshotFolder));
-                if (last && options.ScreenshotPath is not null) TakeScreenshot(scene, options.ScreenshotPath);
+                screenshots.AfterFrameDrawn(scene);
+                if (last && options.ScreenshotPath is not null) DesktopScreenshot.Write(scene.Log, options.ScreenshotPath);
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
                 options.FrameMeasured?.Invoke(new FrameSample(frames, Milliseconds(stepEnd - stepStart), Milliseconds(frameEnd - frameStart), allocated));
@@ -132,38 +140,5 @@ public static class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) input.KeysPressed.Add("F12");
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.KeysPressed.Add("Escape");
         scene.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-    }
-
-    private static string? ScreenshotFileIn(Scene scene, string? folder)
-    {
-        if (folder is null)
-        {
-            scene.Log.Error("No screenshot folder is set; F12 does nothing.");
-            return null;
-        }
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        return Path.Combine(folder, $"nestwing-{stamp}.png");
-    }
-
-    /// <summary>Writes what has been drawn so far this frame (before it is presented) to a PNG.</summary>
-    private static void TakeScreenshot(Scene scene, string? path)
-    {
-        if (path is null) return;
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) scene.Log.Info($"Screenshot written to {full}");
-            else scene.Log.Error($"Could not write the screenshot {full}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            scene.Log.Error($"Could not write the screenshot {path}: {e.Message}");
-        }
     }
 }

@@ -49,6 +49,11 @@ public static class GameLauncher
         if (options.LevelMap is { } mapped) return FindContent(options.ContentDir, error) is { } mapRoot ? LevelMapCommand.Write(mapRoot, options.LevelFile, mapped, options.ScreenshotPath!, output, error) : CannotStartExitCode;
         if (options.LevelTable) return FindContent(options.ContentDir, error) is { } tableRoot ? LevelTableCommand.Print(tableRoot, options.Seed ?? LevelTableCommand.DefaultSeed, output, error) : CannotStartExitCode;
         if (options.AnalyticsReportPath is { } reportPath) return WriteAnalyticsReport(DataFolder.Locate(options.DataDir), reportPath, output, error);
+        if (!options.Headless && DisplayCheck.FindProblem() is { } noDisplay)
+        {
+            error.WriteLine($"[error] {noDisplay} Nestwing needs one for its window; run it with --headless to play without a window.");
+            return 1;
+        }
 
         var scene = new Scene(options.Seed ?? Environment.TickCount);
         // Headless runs are for machines: only errors reach the console; everything goes to the log file.

@@ -13,7 +13,10 @@ internal static partial class GameProcess
 
     private static readonly object Gate = new();
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => RunWithout([], args);
+
+    /// <summary>As <see cref="Run"/>, with the named environment variables removed (a machine with no display, say).</summary>
+    public static Result RunWithout(string[] unsetVariables, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -24,6 +27,7 @@ internal static partial class GameProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nestwing.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var name in unsetVariables) start.Environment.Remove(name);
         using var process = Process.Start(start)!;
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();

@@ -42,6 +42,36 @@ public sealed class SpritePainter
         }
     }
 
+    /// <summary>Clears what has been painted inside a shape, with the same edge blending as a fill (a slash through an icon).</summary>
+    public void Cut(Func<Vector2, float> distance)
+    {
+        ArgumentNullException.ThrowIfNull(distance);
+        float half = _size * 0.5f;
+        for (int y = 0; y < _size; y++)
+        {
+            for (int x = 0; x < _size; x++)
+            {
+                var p = new Vector2(x + 0.5f - half, half - (y + 0.5f));
+                float coverage = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                if (coverage > 0f) _pixels[y * _size + x].W *= 1f - coverage;
+            }
+        }
+    }
+
+    /// <summary>Starts from a texture of the canvas's size (another sprite) instead of a clear canvas.</summary>
+    public void Copy(Texture source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.Width != _size || source.Height != _size)
+            throw new ArgumentException($"Expected a {_size} x {_size} texture, found {source.Width} x {source.Height}.", nameof(source));
+        var pixels = source.Pixels;
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var p = pixels[i];
+            _pixels[i] = new Vector4(p.R / 255f, p.G / 255f, p.B / 255f, p.A / 255f);
+        }
+    }
+
     public Texture ToTexture(string name)
     {
         var texture = new Texture(_size, _size, name);

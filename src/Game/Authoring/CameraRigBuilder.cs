@@ -10,8 +10,9 @@ namespace ZemboGames.Authoring;
 
 /// <summary>
 /// The main camera with its blending brain and aspect fitting, and the camera manager with its four state
-/// cameras: play (behind and above the character, looking ahead at the stack), finish (wide, from the side,
-/// looking ahead at the storks), success (close, from behind and above one side: the character cheering in
+/// cameras: play (behind and above the character, looking ahead at the stack), finish (behind, above and to
+/// one side, standing back as far as it takes to keep the character, her babies and the storks taking off in
+/// view), success (close, from behind and above one side: the character cheering in
 /// front of the storks, clear of the stork it reached and of the level-completed panel) and failure.
 /// </summary>
 public static class CameraRigBuilder
@@ -34,15 +35,18 @@ public static class CameraRigBuilder
         managerObject.AddComponent<CameraManager>();
         var t = managerObject.Transform;
         StateCamera<GameCam>(t, "Game Camera", 55f, new Vector3(0f, 8.5f, -9f), new Vector3(0.35f, 0.2f, 0f), new Vector3(0f, 0f, 7f), 0.15f, null);
-        StateCamera<FinishCam>(t, "Finish Camera", 52f, new Vector3(7.5f, 6.5f, -7f), new Vector3(0.6f, 0.6f, 0.2f), new Vector3(0f, 0.5f, 9f), 0.4f, 1.4f);
-        StateCamera<SuccessCam>(t, "Success Camera", 48f, new Vector3(-4.5f, 3.6f, -6f), new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0.3f, 1.6f, 2f), 0.3f, 1.1f);
-        StateCamera<FailureCam>(t, "Failure Camera", 50f, new Vector3(0f, 5f, -6.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 0.8f, 0f), 0.3f, 1f);
+        // Its follow and aim stages give the view it blends in from; the framing then keeps the whole finish in it.
+        StateCamera<FinishCam>(t, "Finish Camera", 52f, new Vector3(7.5f, 6.5f, -7f), new Vector3(0.6f, 0.6f, 0.2f), new Vector3(0f, 0.5f, 9f), 0.4f, 0.9f)
+            .AddComponent<Nestwing.FinishFraming>();
+        StateCamera<SuccessCam>(t, "Success Camera", 48f, new Vector3(-8f, 4.2f, -7f), new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0.8f, 2.1f, 1.5f), 0.3f, 1.1f);
+        // Aimed above her head, so she stands in the lower half, clear of the level-failed card.
+        StateCamera<FailureCam>(t, "Failure Camera", 50f, new Vector3(0f, 6f, -9.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 2.4f, 0f), 0.3f, 1f);
 
         // Added last so that it finds every state camera when it wakes.
         main.AddComponent<AspectRatioFitterVirtualCamera>();
     }
 
-    private static void StateCamera<T>(Transform parent, string name, float fieldOfView, Vector3 offset, Vector3 damping, Vector3 aimOffset, float aimDamping, float? blend)
+    private static GameObject StateCamera<T>(Transform parent, string name, float fieldOfView, Vector3 offset, Vector3 damping, Vector3 aimOffset, float aimDamping, float? blend)
         where T : VirtualCamera, new()
     {
         var go = new GameObject(parent.Scene, name, parent);
@@ -59,5 +63,6 @@ public static class CameraRigBuilder
         noise.AmplitudeGain = 0f;
         go.AddComponent<T>();
         rig.Enabled = false;
+        return go;
     }
 }

@@ -73,6 +73,12 @@ public static class MainSceneBuilder
 
         scene.Instantiate(template);
         var uiManager = scene.FindComponent<UIManager>()!;
+        var finish = player.Root.GetComponentInChildren<Nestwing.FinishController>(includeInactive: true);
+        scene.FindComponent<LevelCompletedSummary>()!.finish = finish;
+        var counter = scene.FindComponent<BabyCounter>()!;
+        counter.target = player.Character;
+        counter.stack = player.Stack;
+        counter.finish = finish;
         var canvas = uiManager.GetComponentInParent<Canvas>() ?? FindScreenCanvas(scene, uiManager);
         if (setup.Content is { } content) LevelReloader.Add(scene, content, looks, targets, canvas, setup.LevelFile);
         return new MainScene

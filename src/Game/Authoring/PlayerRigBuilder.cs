@@ -38,6 +38,7 @@ public static class PlayerRigBuilder
         var character = new GameObject(scene, "Character", followerObject.Transform) { Tag = CharacterTag };
         var movement = character.AddComponent<PlayerMovement>();
         movement.splineFollower = follower;
+        movement.followPointer = true;
         var body = character.AddComponent<SphereCollider>();
         body.IsTrigger = true;
         body.Radius = CharacterRadius;

@@ -53,7 +53,9 @@ public static class ScreenBuilder
         var card = UiFactory.CreateRect(completed.Transform, "Card", UiFactory.Center, new Vector2(0f, 290f), new Vector2(860f, 500f));
         UiKit.Panel(card, UiPalette.Panel, 70f);
         UiKit.Text(card, "Title", UiFactory.Center, new Vector2(0f, 140f), new Vector2(800f, 150f), "LEVEL COMPLETE!", 96f, UiPalette.Go, bold: true);
-        UiKit.Text(card, "Sub", UiFactory.Center, new Vector2(0f, 20f), new Vector2(800f, 100f), "Every baby is on its way home", 50f, UiPalette.SoftInk);
+        // The babies the storks took home: written each time the screen opens, from the finish's counts.
+        var summary = completed.GameObject.AddComponent<LevelCompletedSummary>();
+        summary.deliveredText = UiKit.Text(card, "Delivered", UiFactory.Center, new Vector2(0f, 20f), new Vector2(800f, 100f), "", 54f, UiPalette.Ink, bold: true);
         completed.bonusText = BuildBonusRow(card, IconLibrary.Of(scene));
         completed.GameObject.SetActive(false);
 
@@ -62,7 +64,7 @@ public static class ScreenBuilder
         var failCard = UiFactory.CreateRect(failed.Transform, "Card", UiFactory.Center, new Vector2(0f, 330f), new Vector2(860f, 380f));
         UiKit.Panel(failCard, UiPalette.Panel, 70f);
         UiKit.Text(failCard, "Title", UiFactory.Center, new Vector2(0f, 70f), new Vector2(800f, 150f), "OOPS!", 110f, UiPalette.Retry, bold: true);
-        UiKit.Text(failCard, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "The babies need you, try again", 50f, UiPalette.SoftInk);
+        UiKit.Text(failCard, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "You reached the storks without a baby", 50f, UiPalette.SoftInk);
         failed.GameObject.SetActive(false);
 
         // Drawn over the end screens, so that the counter and the coins flying to it are never dimmed.

@@ -28,6 +28,25 @@ public abstract class ObstacleBase : Behaviour
 
     public abstract bool CatchBaby(Transform babyTr);
 
+    /// <summary>Raised after an obstacle has kept a stacked baby (its <see cref="CatchBaby"/> answered true), with the
+    /// obstacle and the baby. The finish counts the storks' deliveries here; the finish camera frames their take-off.</summary>
+    public static event Action<ObstacleBase, Transform>? OnBabyCaught
+    {
+        add => State.Caught += value;
+        remove => State.Caught -= value;
+    }
+
+    /// <summary>Called by the baby once the obstacle has kept it.</summary>
+    internal static void RaiseBabyCaught(ObstacleBase obstacle, Transform baby) => State.Caught?.Invoke(obstacle, baby);
+
+    private static CatchEvents State => (Scene.Current ?? throw new InvalidOperationException(
+        "ObstacleBase's events were used with no running scene.")).ClassState<CatchEvents>();
+
+    private sealed class CatchEvents
+    {
+        public Action<ObstacleBase, Transform>? Caught;
+    }
+
     /// <summary>Stops catching, then hops the baby onto <paramref name="babyTarget"/> and straightens it.</summary>
     protected void KeepOneBaby(Transform babyTr, Transform? babyTarget)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nestwing.Engine;
+using Nestwing.Engine.Rendering;
 using Nestwing.Engine.Splines;
 using Nestwing.Engine.Tweening;
 using ZemboGames.Manager;
@@ -9,7 +10,9 @@ namespace Nestwing;
 /// <summary>
 /// Moves the character: its parent, the spline follower, carries it along the level's track from the level's
 /// start until the level stops or the finish line is passed; drags shift it sideways (its local x), clamped to
-/// the border from the player settings.
+/// the border from the player settings. With <see cref="followPointer"/> a drag moves the character as far on
+/// screen as the pointer moved, seen through the main camera at the character's own depth, so the character
+/// stays under the finger at every window size; otherwise a drag unit moves it MovementSensitivity world units.
 /// </summary>
 public class PlayerMovement : Behaviour
 {
@@ -27,12 +30,16 @@ public class PlayerMovement : Behaviour
 
     internal SplineFollower? splineFollower;
 
+    /// <summary>Authored: drags move the character by the pointer's on-screen distance (off: by the sensitivity).</summary>
+    internal bool followPointer;
+
     private MovementType _movementType = MovementType.CannotMove;
 
     private Action? _onLevelLoaded;
     private Action? _onLevelStarted;
     private Action<bool>? _onLevelStopped;
     private Action<Vector2>? _onDrag;
+    private Camera? _mainCamera;
 
     public MovementType Movement => _movementType;
 
@@ -87,13 +94,36 @@ public class PlayerMovement : Behaviour
         if (_movementType == MovementType.Translate) Translate(delta);
     }
 
+    /// <summary>
+    /// World units of sideways movement per drag unit right now: what keeps the character under the pointer when
+    /// it follows the pointer and the main camera sees it, else the player settings' sensitivity.
+    /// </summary>
+    public float DragGain()
+    {
+        float sensitivity = GameManager.PlayerSettings.MovementSensitivity;
+        if (!followPointer) return sensitivity;
+        if (!_mainCamera.IsSet()) _mainCamera = Camera.Main(Scene);
+        var camera = _mainCamera;
+        if (!camera.IsSet()) return sensitivity;
+        // How many pixels one world unit along the character's sideways axis covers on screen, where it stands.
+        var at = Transform.Position;
+        var here = camera.WorldToScreenPoint(at);
+        var there = camera.WorldToScreenPoint(at + Transform.Right);
+        if (here.Z <= camera.NearClip || there.Z <= camera.NearClip) return sensitivity;
+        float pixelsPerUnit = there.X - here.X;
+        if (MathF.Abs(pixelsPerUnit) < 1e-3f) return sensitivity;
+        // A drag unit is a viewport step times 1080 / width, that is width² / 1080 pixels.
+        float width = Scene.Screen.Width;
+        return width * width / InputManager.ResolutionReferenceX / pixelsPerUnit;
+    }
+
     private void Translate(Vector2 delta)
     {
         if (delta.LengthSquared() < ZeroDragSquared) return;
         var settings = GameManager.PlayerSettings;
         var local = Transform.LocalPosition;
         float border = settings.LocalPositionXBorder;
-        float x = local.X + delta.X * settings.MovementSensitivity;
+        float x = local.X + delta.X * DragGain();
         if (x < -border) x = -border;
         else if (x > border) x = border;
         Transform.LocalPosition = new Vector3(x, local.Y, local.Z);

@@ -50,7 +50,12 @@ public class StackableBaby : Stackable
             // a catcher takes it at that size.
             stack.RemoveElements(this, removed, null);
             bool caught = obstacle.CatchBaby(Transform);
-            if (caught && _collider.IsSet()) _collider.Enabled = false;
+            if (caught)
+            {
+                if (_collider.IsSet()) _collider.Enabled = false;
+                obstacle.GetComponent<CatchFeedback>()?.Play();
+                ObstacleBase.RaiseBabyCaught(obstacle, Transform);
+            }
 
             var random = Scene.Random;
             for (int i = caught ? 1 : 0; i < removed.Count; i++)

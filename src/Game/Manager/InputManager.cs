@@ -19,8 +19,8 @@ public class InputManager : Behaviour
     public const int ResolutionReferenceX = 1080;
     public const int ResolutionReferenceY = 1920;
 
-    /// <summary>Drag units per second while a steering key is held (1 = the whole width of a 1080-pixel screen).</summary>
-    internal float keyboardSteerSpeed = 0.5f;
+    /// <summary>While a steering key is held, the drag of a pointer moving this many screen widths per second.</summary>
+    internal float keyboardSteerSpeed = 0.7f;
 
     private float _resolutionFactorX;
     private float _resolutionFactorY;
@@ -140,7 +140,7 @@ public class InputManager : Behaviour
             _isSteeringWithKeys = true;
             events.Press?.Invoke();
         }
-        events.Drag?.Invoke(new Vector2(axis * keyboardSteerSpeed * Scene.Time.DeltaTime, 0f));
+        events.Drag?.Invoke(new Vector2(axis * keyboardSteerSpeed * Scene.Time.DeltaTime * _resolutionFactorX, 0f));
     }
 
     private Vector3 PointerViewportPosition()

@@ -9,4 +9,6 @@ internal sealed class GameSettingsFile
     public EffectEntry? Confetti { get; set; }
 
     public List<MaterialEntry> BabyMaterials { get; set; } = [MaterialEntry.DefaultSkin];
+
+    public bool FailWithEmptyStack { get; set; } = true;
 }

@@ -33,7 +33,7 @@ public static class SettingsLoader
         var materials = new Material[file.BabyMaterials.Count];
         for (int i = 0; i < materials.Length; i++) materials[i] = file.BabyMaterials[i].ToMaterial();
         var confetti = file.Confetti is null ? new FXPlayer() : new FXPlayer(CreateEffect(scene, file.Confetti));
-        return new GameSettings(confetti, materials);
+        return new GameSettings(confetti, materials, file.FailWithEmptyStack);
     }
 
     /// <summary>What the game uses when the file cannot be read: one plain skin tone and no confetti.</summary>

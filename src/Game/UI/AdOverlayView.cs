@@ -18,7 +18,7 @@ public class AdOverlayView : Behaviour
     private const string InterstitialTitle = "Advert";
     private const string RewardedTitle = "Advert · Reward";
     private const string RewardEarnedText = "Reward earned!";
-    private const string CloseHintText = "Close to go back";
+    private const string CloseHintText = "Close the advert to go on";
     private const string CloseEarlyText = "Closing now earns nothing";
 
     internal Canvas? canvas;

@@ -3,10 +3,14 @@ using ZemboGames.Manager;
 
 namespace ZemboGames.UI;
 
-/// <summary>Flips the sound switch and shows it: opaque while sound is on, faded while it is off.</summary>
+/// <summary>Flips the sound switch and shows it: opaque while sound is on, faded and struck through while it is off.</summary>
 public class SoundButton : ButtonBase
 {
     private Image? _image;
+
+    /// <summary>Authored: the icon while the switch is on, and the struck-through one while it is off.</summary>
+    internal Sprite? onIcon;
+    internal Sprite? offIcon;
 
     protected override void Awake()
     {
@@ -23,5 +27,5 @@ public class SoundButton : ButtonBase
         UpdateTint();
     }
 
-    private void UpdateTint() => SwitchTint.Apply(_image!, AudioManager.Instance.AudioStatus);
+    private void UpdateTint() => SwitchTint.Apply(_image!, AudioManager.Instance.AudioStatus, onIcon, offIcon);
 }

@@ -45,6 +45,18 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.All(game.BabyMaterials, m => Assert.False(string.IsNullOrEmpty(m.Name)));
         Assert.NotNull(game.Confetti.Fx);
         Assert.True(game.Confetti.Fx!.GameObject.IsTemplate);
+        Assert.True(game.FailWithEmptyStack);
+    }
+
+    [Theory]
+    [InlineData("""{ "babyMaterials": [] }""", true)]
+    [InlineData("""{ "failWithEmptyStack": false }""", false)]
+    [InlineData("""{ "failWithEmptyStack": true }""", true)]
+    public void TheEmptyHandedFinishRuleIsOnUnlessTheFileTurnsItOff(string json, bool expected)
+    {
+        var game = SettingsLoader.LoadGameSettings(With("GameSettings.json", json), new Scene());
+        Assert.Empty(_lines.Errors);
+        Assert.Equal(expected, game.FailWithEmptyStack);
     }
 
     [Fact]

@@ -36,4 +36,8 @@ internal sealed class FixtureOptions
     public Action<GameObject, int>? BuildLevel { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>The game's rule that the finish line reached with no baby loses the level. Off here, so the finish
+    /// mechanics can be driven with an empty stack; the shipped settings have it on.</summary>
+    public bool FailWithEmptyStack { get; init; }
 }

@@ -55,6 +55,7 @@ internal sealed class GameFixture
         Game.playerSettings.movementSensitivity = Options.MovementSensitivity;
         Game.playerSettings.localPositionXBorder = Options.LocalPositionXBorder;
         if (Options.BabyMaterials is { } materials) Game.gameSettings.babyMaterials = materials;
+        Game.gameSettings.failWithEmptyStack = Options.FailWithEmptyStack;
         Prefs = Child<PrefsManager>(managers, "PrefsManager");
         Pooler = Child<ObjectPooler>(managers, "ObjectPooler");
         var coin = Scene.CreateTemplate("CoinUI").AddComponent<CoinUI>();

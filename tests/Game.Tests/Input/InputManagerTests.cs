@@ -144,14 +144,16 @@ public class InputManagerTests
     [Fact]
     public void HeldSteeringKeysActAsAPointerHoldPressThenSidewaysDragsThenRelease()
     {
-        var f = new Fixture();
+        // The keys drag as a pointer moving 0.7 screen widths a second would: on a 540-wide screen that is twice
+        // the drag units it is on the 1080-wide reference.
+        var f = new Fixture(540, 960);
         f.Scene.Input.SteerAxis = -1f;
         f.Host.Step(30);
         f.Scene.Input.SteerAxis = 0f;
         f.Host.Step(3);
 
         Assert.Equal(["press", .. Enumerable.Repeat("drag", 30), "release"], f.Events);
-        Assert.Equal(-0.5f * 30 / 60f, f.DragSum().X, 4);
+        Assert.Equal(-0.7f * 30 / 60f * 2f, f.DragSum().X, 4);
         Assert.Equal(0f, f.DragSum().Y);
     }
 

@@ -38,6 +38,10 @@ public class AdOverlayTests
         s.StepSeconds(1.95f);
         Assert.True(CloseShown(s));
         Assert.Equal("", Countdown(s).Text);
+        // It waits for the close button, and says so.
+        Assert.Equal("Close the advert to go on", s.Parts.AdOverlay.hint!.Text);
+        s.StepSeconds(2f);
+        Assert.True(s.Parts.AdOverlay.IsCoveringScreen);
 
         s.Tap(s.Parts.AdOverlay.closeButton!);
         Assert.False(s.Network.Overlay.IsShowing);

@@ -1,4 +1,5 @@
 using Nestwing.Engine.Audio;
+using ZemboGames.Authoring.Ui;
 using Nestwing.Game.Tests.Fixtures;
 using Nestwing.Services.Haptics;
 using ZemboGames.Manager;
@@ -28,6 +29,10 @@ public class SwitchTests
         Assert.Contains("Haptic status updated!: " + word, s.Log.Infos);
         Assert.Equal(on ? 1f : Off, s.Parts.SoundButton.GetComponent<Nestwing.Engine.UI.Image>()!.Color.A);
         Assert.Equal(on ? 1f : Off, s.Parts.HapticButton.GetComponent<Nestwing.Engine.UI.Image>()!.Color.A);
+        // Off is struck through, not only paler.
+        var icons = IconLibrary.Of(s.Scene);
+        Assert.Same(icons.Icon(on ? UiIcon.Sound : UiIcon.SoundOff), s.Parts.SoundButton.GetComponent<Nestwing.Engine.UI.Image>()!.Sprite);
+        Assert.Same(icons.Icon(on ? UiIcon.Vibration : UiIcon.VibrationOff), s.Parts.HapticButton.GetComponent<Nestwing.Engine.UI.Image>()!.Sprite);
         // A sound value is left as it is; a meaningless one is stored back as off, with one line each.
         Assert.Equal(stored is 0 or 1 ? stored : stored is null ? null : 0, s.Scene.Store.HasKey(AudioManager.AudioStatusKey) ? s.Scene.Store.GetInt(AudioManager.AudioStatusKey) : null);
         Assert.Equal(stored is null or 0 or 1 ? 0 : 2, s.Log.Errors.Count(e => e.Contains("not 0 (off) or 1 (on)", StringComparison.Ordinal)));

@@ -201,8 +201,8 @@ public sealed class AutoPlayer
         float target = ChooseTarget(current, border);
         float step = SteerSpeed * _scene.Time.DeltaTime;
         float move = Math.Clamp(target - current, -step, step);
-        // A drag of one screen width in viewport units moves 1080 / width reference units, times the sensitivity.
-        float worldPerPixel = InputManager.ResolutionReferenceX / (width * width) * settings.MovementSensitivity;
+        // A pixel of pointer movement is a drag of 1080 / width² units, times the character's gain.
+        float worldPerPixel = InputManager.ResolutionReferenceX / (width * width) * movement.DragGain();
         if (worldPerPixel > 0f) _pointerX += move / worldPerPixel;
         _input.MovePointer(new Vector2(_pointerX, screen.Height * 0.62f));
     }

@@ -193,6 +193,7 @@ public static class LevelTemplateBuilder
                 first = MathF.Min(first, offset);
                 last = MathF.Max(last, offset);
                 var stork = ObstacleWiring.Build(looks, storks, ObstacleKind.Stork, 0f, ++n);
+                stork.AddComponent<Nestwing.FinishStork>();
                 stork.Transform.LocalPosition = new Vector3(row.X, 0f, offset);
             }
         }

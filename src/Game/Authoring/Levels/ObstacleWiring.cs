@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using ZemboGames.Authoring.Looks;
 using Nestwing.Engine;
+using Nestwing.Engine.Rendering;
 
 namespace ZemboGames.Authoring.Levels;
 
@@ -47,6 +48,7 @@ public static class ObstacleWiring
                 {
                     var look = ObstacleBuilder.Cradle(looks, parent, name);
                     look.Catcher.AddComponent<Cradle>().babyTarget = look.BabyTarget;
+                    AddCatchFeedback(looks, look.Catcher, look.BabyTarget);
                     var rock = look.Motion!.GameObject.AddComponent<Pendulum>();
                     rock.axis = System.Numerics.Vector3.UnitZ;
                     rock.amplitude = 6f;
@@ -58,6 +60,7 @@ public static class ObstacleWiring
                 {
                     var look = ObstacleBuilder.Kindergarten(looks, parent, name);
                     look.Catcher.AddComponent<Kindergarten>().babyTarget = look.BabyTarget;
+                    AddCatchFeedback(looks, look.Catcher, look.BabyTarget);
                     return look.Root;
                 }
             default:
@@ -66,9 +69,39 @@ public static class ObstacleWiring
                     var stork = root.AddComponent<Stork>();
                     stork.babyTarget = target;
                     stork.animator = animator;
+                    AddCatchFeedback(looks, root, target);
                     return root;
                 }
         }
+    }
+
+    /// <summary>A burst of hearts just above where the kept baby goes, and the catch chime.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static void AddCatchFeedback(LookLibrary looks, GameObject catcher, Transform? babyTarget)
+    {
+        // Beside the baby target, not under it: the target has room made for exactly the babies it will hold.
+        var parent = babyTarget?.Parent ?? catcher.Transform;
+        var hearts = new GameObject(catcher.Scene, "Hearts", parent);
+        hearts.Transform.LocalPosition = (babyTarget?.LocalPosition ?? System.Numerics.Vector3.Zero) + new System.Numerics.Vector3(0f, 0.6f, 0f);
+        var burst = hearts.AddComponent<ParticleEffect>();
+        burst.PlayOnAwake = false;
+        burst.Capacity = 24;
+        burst.BurstCount = 9;
+        burst.Lifetime = 1.1f;
+        burst.StartSpeed = 3f;
+        burst.SpeedSpread = 0.45f;
+        burst.StartSize = 0.55f;
+        burst.EndSize = 0.3f;
+        burst.StartColor = new Color(1f, 0.36f, 0.55f);
+        burst.EndColor = new Color(1f, 0.55f, 0.7f, 0f);
+        burst.ConeAngle = 40f;
+        // They float up and slow down rather than fall.
+        burst.GravityModifier = -0.1f;
+        burst.Radius = 0.25f;
+        burst.Texture = ZemboGames.Authoring.Ui.IconLibrary.Of(catcher.Scene).Icon(ZemboGames.Authoring.Ui.UiIcon.Heart).Texture;
+        var feedback = catcher.AddComponent<CatchFeedback>();
+        feedback.burst = burst;
+        feedback.sound = looks.CatchSound;
     }
 
     /// <summary>Half the width of track around an obstacle's x that it can touch.</summary>

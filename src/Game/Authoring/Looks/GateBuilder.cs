@@ -4,6 +4,7 @@ using ZemboGames.Authoring.Levels;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using Nestwing.Engine.Rendering;
+using ZemboGames.Utility;
 
 namespace ZemboGames.Authoring.Looks;
 
@@ -39,6 +40,7 @@ public static class GateBuilder
         text.Text = Caption(kind, value);
         text.Size = 0.34f;
         text.Color = Palette.Ink;
+        label.AddComponent<ReadableWorldText>();
         Icon(looks, Parts.Pivot(t, "Icon", new Vector3(0f, Height + 1.05f, 0f)).Transform, kind, value, color);
 
         var collider = root.AddComponent<BoxCollider>();

@@ -12,6 +12,7 @@ public sealed class LookLibrary
 {
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> _combined = new(StringComparer.Ordinal);
+    private Nestwing.Engine.Audio.AudioClip? _catchSound;
 
     public LookLibrary(Scene scene)
     {
@@ -28,6 +29,9 @@ public sealed class LookLibrary
     }
 
     public Scene Scene { get; }
+
+    /// <summary>The chime a catcher plays when it takes a baby, made once for every catcher of every level.</summary>
+    public Nestwing.Engine.Audio.AudioClip CatchSound => _catchSound ??= Ui.GameSounds.Catch();
 
     public Mesh Cube { get; }
     public Mesh Sphere { get; }

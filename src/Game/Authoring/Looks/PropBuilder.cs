@@ -64,6 +64,7 @@ public static class PropBuilder
         sign.Text = signText;
         sign.Size = 0.36f;
         sign.Color = new Color(0.15f, 0.5f, 0.3f);
+        sign.GameObject.AddComponent<ZemboGames.Utility.ReadableWorldText>();
         return root;
     }
 

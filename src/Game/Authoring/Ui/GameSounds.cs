@@ -66,6 +66,14 @@ internal static class GameSounds
         return ClipSynth.ToClip("tap", buffer, sampleRate);
     }
 
+    /// <summary>A catcher taking a baby: two soft bell notes going up a fifth (E5 then B5), under half a second.</summary>
+    public static AudioClip Catch(int sampleRate = ClipSynth.DefaultSampleRate)
+    {
+        var buffer = new float[ClipSynth.Samples(0.45f, sampleRate)];
+        ClipSynth.AddTone(buffer, sampleRate, 0f, 0.3f, E5, 0.8f, ClipSynth.Timbre.Bell);
+        ClipSynth.AddTone(buffer, sampleRate, 0.09f, 0.36f, B5, 0.9f, ClipSynth.Timbre.Bell);
+        return ClipSynth.ToClip("catch", buffer, sampleRate);
+    }
 
     /// <summary>A soft four-chord pad that loops without a seam: every chord fades in and out on its own.</summary>
     public static AudioClip Background(int sampleRate = ClipSynth.DefaultSampleRate)

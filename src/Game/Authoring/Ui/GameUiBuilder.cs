@@ -21,9 +21,9 @@ namespace ZemboGames.Authoring.Ui;
 /// <item>level-completed screen: the next button with a tapping hand; level-failed screen: the retry button;</item>
 /// <item>canvases of its own under Root: the popups (sort order 10; the rewarded-advert popup, handed to the
 /// GameManager, and the finish multiplier popup, both hidden), the transition cover (500, TransitionManager),
-/// the advert overlay (900: banner strip and full-screen adverts of the scene's simulated network) and the
-/// haptics panel (1000, toggled with F3), and with a logger the logger's lines (800, under the adverts, toggled
-/// with F3 as well, the haptics panel kept below them);</item>
+/// the advert overlay (900: banner strip and full-screen adverts of the scene's simulated network), the
+/// "Screenshot saved" note (950) and the haptics panel (1000, toggled with F3), and with a logger the logger's
+/// lines (800, under the adverts, toggled with F3 as well, the haptics panel kept below them);</item>
 /// <item>managers under Root: AudioManager (audio source and synthesised clips), HapticManager and
 /// TutorialManager (tutorial 0 slide, 1 tap, 2 drag).</item>
 /// </list>
@@ -57,6 +57,7 @@ public static class GameUiBuilder
             UiPalette.Retry, UiPalette.RetryShadow, "RETRY", 96f).GameObject.AddComponent<RetryButton>();
 
         var settings = BuildSettingsPanel(game);
+        var counter = BuildBabyCounter(game);
         DrawAfter(game.Transform, home.Transform);
 
         var slide = TutorialBuilder.Slide(home.Transform);
@@ -69,6 +70,7 @@ public static class GameUiBuilder
         if (targets.GameManager is { } gameManager) gameManager.rewardedAdPopup = popups.Rewarded;
         var transition = OverlayBuilder.Transition(root);
         var adOverlay = OverlayBuilder.Adverts(root);
+        var screenshotToast = OverlayBuilder.ScreenshotToast(root);
         var hapticsDebug = OverlayBuilder.HapticsDebug(root, targets.ShowHapticsDebug);
         var debugLog = targets.Logger is { } logger ? OverlayBuilder.DebugLog(root, logger, hapticsDebug, targets.ShowHapticsDebug) : null;
 
@@ -91,6 +93,7 @@ public static class GameUiBuilder
             SoundButton = settings.Sound,
             HapticButton = settings.Haptic,
             SettingsHolder = settings.Holder,
+            BabyCounter = counter,
             RewardedAdPopup = popups.Rewarded,
             RewardedClaimButton = popups.RewardedClaim,
             RewardedCloseButton = popups.RewardedClose,
@@ -101,6 +104,7 @@ public static class GameUiBuilder
             AdOverlay = adOverlay,
             BackKey = back,
             HapticsDebug = hapticsDebug,
+            ScreenshotToast = screenshotToast,
             DebugLog = debugLog,
         };
     }
@@ -144,11 +148,45 @@ public static class GameUiBuilder
         var gear = UiKit.RoundButton(holder, "Settings", UiFactory.TopCenter, new Vector2(0f, -75f), 124f, UiPalette.Accent, icons.Icon(UiIcon.Settings), Color.White, 22f)
             .GameObject.AddComponent<SettingsButton>();
         var sound = Switch(holder, "Sound", icons.Icon(UiIcon.Sound), -200f).AddComponent<SoundButton>();
+        sound.onIcon = icons.Icon(UiIcon.Sound);
+        sound.offIcon = icons.Icon(UiIcon.SoundOff);
         var haptic = Switch(holder, "Vibration", icons.Icon(UiIcon.Vibration), -300f).AddComponent<HapticButton>();
+        haptic.onIcon = icons.Icon(UiIcon.Vibration);
+        haptic.offIcon = icons.Icon(UiIcon.VibrationOff);
         return (holder, gear, sound, haptic);
     }
 
-    /// <summary>A switch entry: the icon itself is the button's image, so the faded tint of "off" fades the icon.</summary>
+    /// <summary>
+    /// The bubble that rides over the character's head with the number of babies in the stack, the labels that
+    /// pop out of it and the red flash for babies lost; all of it drawn under the counters and buttons and
+    /// never catching the pointer. The player's objects are handed to it once the scene is live.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static BabyCounter BuildBabyCounter(GameUI game)
+    {
+        var holder = UiFactory.CreateStretched(game.Transform, "Baby Counter");
+        holder.SetSiblingIndex(0);
+        var flash = UiFactory.AddImage(UiFactory.CreateStretched(holder, "Loss Flash"), new Color(0.95f, 0.12f, 0.15f, 0f), null, raycastTarget: false);
+        var bubble = UiFactory.CreateRect(holder, "Bubble", UiFactory.BottomLeft, UiFactory.BottomLeft, Vector2.Zero, new Vector2(200f, 100f), UiFactory.BottomCenter);
+        UiKit.Panel(bubble, UiPalette.Panel, 50f);
+        UiFactory.CreateImage(bubble, "Baby", UiFactory.MiddleLeft, new Vector2(12f, 0f), new Vector2(78f, 78f), Color.White, IconLibrary.Of(game.Scene).Icon(UiIcon.Baby)).RaycastTarget = false;
+        var count = UiKit.Text(bubble, "Count", UiFactory.MiddleRight, new Vector2(-10f, 0f), new Vector2(100f, 90f), "0", 62f, UiPalette.Ink, bold: true);
+        var pops = new Label[4];
+        for (int i = 0; i < pops.Length; i++)
+            pops[i] = UiKit.Text(bubble, "Pop " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiFactory.TopCenter, new Vector2(0f, 40f), new Vector2(260f, 90f), "", 68f, UiPalette.Go, bold: true);
+
+        var counter = holder.GameObject.AddComponent<BabyCounter>();
+        counter.bubble = bubble;
+        counter.countText = count;
+        counter.pops = pops;
+        counter.flash = flash;
+        counter.canvas = game.GetComponentInParent<Canvas>();
+        counter.gainColor = UiPalette.Go;
+        return counter;
+    }
+
+    /// <summary>A switch entry: the icon itself is the button's image, so the faded tint of "off" fades the icon
+    /// (and the button swaps in the struck-through icon).</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject Switch(RectTransform holder, string name, Sprite icon, float y)
     {

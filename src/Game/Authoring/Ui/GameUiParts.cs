@@ -22,6 +22,7 @@ public sealed class GameUiParts
     public required SoundButton SoundButton { get; init; }
     public required HapticButton HapticButton { get; init; }
     public required RectTransform SettingsHolder { get; init; }
+    public required BabyCounter BabyCounter { get; init; }
 
     public required RewardedAdPopup RewardedAdPopup { get; init; }
     public required ClaimButton RewardedClaimButton { get; init; }
@@ -35,6 +36,7 @@ public sealed class GameUiParts
     public required AdOverlayView AdOverlay { get; init; }
     public required BackKey BackKey { get; init; }
     public required HapticsDebugOverlay HapticsDebug { get; init; }
+    public required ScreenshotToast ScreenshotToast { get; init; }
 
     /// <summary>The logger's lines on screen; built only when the targets name a logger.</summary>
     public DebugLogOverlay? DebugLog { get; init; }

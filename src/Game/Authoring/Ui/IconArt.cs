@@ -21,8 +21,57 @@ internal static class IconArt
         UiIcon.Hand => Hand(size),
         UiIcon.Tick => Tick(size),
         UiIcon.Close => Close(size),
+        UiIcon.SoundOff => StruckThrough(Sound(size), size, "SoundOff"),
+        UiIcon.VibrationOff => StruckThrough(Vibration(size), size, "VibrationOff"),
+        UiIcon.Baby => Baby(size),
+        UiIcon.Heart => Heart(size),
         _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "No such icon."),
     };
+
+    /// <summary>The icon with a bold slash from top left to bottom right, a clear gap cut on both sides of it.</summary>
+    private static Sprite StruckThrough(Sprite icon, int size, string name)
+    {
+        var c = new SpritePainter(size);
+        c.Copy(icon.Texture);
+        float s = size / 128f;
+        var a = new Vector2(-46, 46) * s;
+        var b = new Vector2(46, -46) * s;
+        c.Cut(p => SignedDistance.Capsule(p, a, b, 15f * s));
+        c.Fill(p => SignedDistance.Capsule(p, a, b, 7f * s), Color.White);
+        return c.ToSprite(name);
+    }
+
+    private static Sprite Baby(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        var skin = new Color(0.98f, 0.8f, 0.66f);
+        var cheek = new Color(1f, 0.6f, 0.62f);
+        var ink = new Color(0.2f, 0.16f, 0.2f);
+        var hair = new Color(0.55f, 0.34f, 0.2f);
+        float Head(Vector2 p) => MathF.Min(p.Length() - 46f * s, MathF.Min((p - new Vector2(-48, -4) * s).Length() - 12f * s, (p - new Vector2(48, -4) * s).Length() - 12f * s));
+        c.Fill(p => Head(p) - 4f * s, ink.WithAlpha(0.25f));
+        c.Fill(Head, skin);
+        c.Fill(p => MathF.Max(SignedDistance.Ring(p - new Vector2(6, 52) * s, 12f * s, 4.5f * s), -Vector2.Dot(p - new Vector2(6, 52) * s, new Vector2(0.6f, 0.8f))), hair);
+        c.Fill(p => (p - new Vector2(-17, 4) * s).Length() - 6f * s, ink);
+        c.Fill(p => (p - new Vector2(17, 4) * s).Length() - 6f * s, ink);
+        c.Fill(p => (p - new Vector2(-28, -14) * s).Length() - 8f * s, cheek.WithAlpha(0.7f));
+        c.Fill(p => (p - new Vector2(28, -14) * s).Length() - 8f * s, cheek.WithAlpha(0.7f));
+        c.Fill(p => MathF.Max(SignedDistance.Ring(p - new Vector2(0, -8) * s, 12f * s, 3f * s), p.Y + 12f * s), ink);
+        return c.ToSprite("Baby");
+    }
+
+    private static Sprite Heart(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        var left = new Vector2(-22, 16) * s;
+        var right = new Vector2(22, 16) * s;
+        var tip = new Vector2(0, -48) * s;
+        c.Fill(p => MathF.Min(MathF.Min((p - left).Length() - 26f * s, (p - right).Length() - 26f * s),
+            SignedDistance.Triangle(p, new Vector2(-45, 6) * s, tip, new Vector2(45, 6) * s)), Color.White);
+        return c.ToSprite("Heart");
+    }
 
     private static Sprite Play(int size)
     {

@@ -14,6 +14,7 @@ internal static class OverlayBuilder
     public const int TransitionSortOrder = 500;
     public const int DebugLogSortOrder = 800;
     public const int AdvertSortOrder = 900;
+    public const int ToastSortOrder = 950;
     public const int DebugSortOrder = 1000;
 
     /// <summary>A full-screen cover, transparent and switched off until a transition uses it; while on it catches the pointer.</summary>
@@ -61,7 +62,7 @@ internal static class OverlayBuilder
         coin.RaycastTarget = false;
         coin.PreserveAspect = true;
         UiKit.Text(card, "Name", UiFactory.Center, new Vector2(0f, -150f), new Vector2(680f, 90f), "Sample advert", 64f, Color.White, bold: true);
-        UiKit.Text(card, "Line", UiFactory.Center, new Vector2(0f, -240f), new Vector2(680f, 70f), "The game goes on when it ends.", 40f, Color.White.WithAlpha(0.85f));
+        UiKit.Text(card, "Line", UiFactory.Center, new Vector2(0f, -240f), new Vector2(680f, 70f), "The game waits until you close it.", 40f, Color.White.WithAlpha(0.85f));
         var countdown = UiKit.Text(fullRect, "Countdown", UiFactory.Center, new Vector2(0f, -340f), new Vector2(800f, 100f), "", 68f, Color.White, bold: true);
         const float progressWidth = 600f;
         var track = UiFactory.CreateRect(fullRect, "Progress", UiFactory.Center, new Vector2(0f, -430f), new Vector2(progressWidth, 24f));
@@ -84,6 +85,21 @@ internal static class OverlayBuilder
         banner.GameObject.SetActive(false);
         canvas.GameObject.SetActive(true);
         return view;
+    }
+
+    /// <summary>"Screenshot saved": a dark pill under the counters, over everything but the debug panel, hidden until a screenshot is saved.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public static ScreenshotToast ScreenshotToast(Transform root)
+    {
+        var canvas = UiFactory.CreateCanvas(root.Scene, "Screenshot Note", ToastSortOrder, root);
+        var toast = canvas.GameObject.AddComponent<ScreenshotToast>();
+        var note = UiFactory.CreateRect(canvas.Transform, "Note", UiFactory.TopCenter, new Vector2(0f, -420f), new Vector2(560f, 110f));
+        var pill = UiKit.Panel(note, UiPalette.DebugBackdrop, 55f);
+        var text = UiKit.Text(note, "Text", UiFactory.Center, Vector2.Zero, new Vector2(520f, 90f), UI.ScreenshotToast.SavedText, 48f, Color.White, bold: true);
+        toast.note = note.GameObject;
+        toast.faded = [pill, text];
+        note.GameObject.SetActive(false);
+        return toast;
     }
 
     /// <summary>The logger's lines at the top-left under the level counter, over the game and under the adverts;

@@ -11,4 +11,15 @@ public enum UiIcon
     Hand,
     Tick,
     Close,
+
+    /// <summary>The sound icon struck through: sound is off.</summary>
+    SoundOff,
+
+    /// <summary>The vibration icon struck through: vibration is off.</summary>
+    VibrationOff,
+
+    /// <summary>A baby's face, in its own colours.</summary>
+    Baby,
+
+    Heart,
 }

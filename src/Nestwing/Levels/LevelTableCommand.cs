@@ -58,7 +58,7 @@ public static class LevelTableCommand
                 table.Append(inv, $"| {Count(level, kind)} ");
             int coins = 0;
             foreach (var row in level.Coins) coins += row.Count;
-            table.AppendLine(inv, $"| {level.Gates.Count} | {coins} | {level.Doors.Count} | {run.Outcome} | {run.BabiesAtFinish} | {run.PeakStack} | {careless.BabiesAtFinish} |");
+            table.AppendLine(inv, $"| {level.Gates.Count} | {coins} | {level.Doors.Count} | {run.Outcome} | {run.BabiesHome} | {run.PeakStack} | {careless.BabiesHome} |");
         }
         output.Write(table);
         output.WriteLine();
@@ -73,11 +73,11 @@ public static class LevelTableCommand
             foreach (var r in runs)
             {
                 if (r.Won) won++;
-                home += r.BabiesAtFinish;
+                home += r.BabiesHome;
                 peak += r.PeakStack;
             }
             int empty = 0;
-            foreach (var r in blocksCareless[block]) empty += r.BabiesAtFinish == 0 ? 1 : 0;
+            foreach (var r in blocksCareless[block]) empty += r.BabiesHome == 0 ? 1 : 0;
             output.WriteLine(string.Create(inv, $"| {block * 10 + 1}–{block * 10 + runs.Count} | {won} of {runs.Count} | {home / runs.Count:0.0} | {peak / runs.Count:0.0} | {empty} of {runs.Count} |"));
         }
         if (unplayable > 0) error.WriteLine(string.Create(inv, $"[error] {unplayable} level file(s) have problems; check them with --validate."));

@@ -16,8 +16,7 @@ public class BotPlaysTests
         // Each win is shown before next is tapped, so the stored index still names the level just won.
         Assert.Equal(Enumerable.Range(0, levels), first.LevelIndexes);
         // Won with babies, not by an empty-handed run to the storks.
-        Assert.Equal(levels, first.BabiesAtFinish.Count);
-        Assert.All(first.BabiesAtFinish, n => Assert.True(n >= 1, "a level was finished with no baby: " + string.Join(",", first.BabiesAtFinish)));
+        Assert.All(first.BabiesHome, n => Assert.True(n >= 1, "a level was won with no baby home: " + string.Join(",", first.BabiesHome)));
         Assert.True(first.Bot.PeakStack >= 10, $"the bot carried at most {first.Bot.PeakStack} babies");
         Assert.True(first.Bot.AdvertsClosed >= levels - 1, $"the bot closed {first.Bot.AdvertsClosed} adverts");
         Assert.Empty(first.Log.Errors);

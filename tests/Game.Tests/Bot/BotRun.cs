@@ -45,8 +45,8 @@ internal sealed class BotRun
     /// <summary>The level index stored after each win was tapped away, in order.</summary>
     public List<int> LevelIndexes { get; } = new();
 
-    /// <summary>How many babies the column held as each finish line was crossed, in order.</summary>
-    public List<int> BabiesAtFinish { get; } = new();
+    /// <summary>How many babies the finish's storks took home in each level won, in order.</summary>
+    public List<int> BabiesHome { get; } = new();
 
     public static BotRun Play(int seed, int levels)
     {
@@ -54,16 +54,14 @@ internal sealed class BotRun
         long limit = (long)FramesPerLevelLimit * (levels + 1);
         int won = 0;
         var finish = run.Scene.FindComponent<FinishController>()!;
-        bool finishing = false;
         while (run.Bot.LevelsWon < levels && run.Host.FramesRun < limit)
         {
             run.Bot.BeforeFrame();
             run.Host.Step();
-            if (finish.IsFinish && !finishing) run.BabiesAtFinish.Add(run.Main.Player.Stack.Count);
-            finishing = finish.IsFinish;
             if (run.Bot.LevelsWon != won)
             {
                 won = run.Bot.LevelsWon;
+                run.BabiesHome.Add(finish.BabiesDelivered);
                 run.LevelIndexes.Add(run.Scene.Store.GetInt(PrefsManager.LevelIndexKey));
             }
         }
@@ -75,7 +73,7 @@ internal sealed class BotRun
     {
         var character = Main.Player.Character.Position;
         return string.Join(" ", Host.FramesRun, Bot.LevelsPlayed, Bot.LevelsWon, Bot.PeakStack, Bot.AdvertsClosed, Haptics.TotalPlayed, Main.Player.Economy!.CoinCount,
-            string.Join(",", LevelIndexes), string.Join(",", BabiesAtFinish), Round(character));
+            string.Join(",", LevelIndexes), string.Join(",", BabiesHome), Round(character));
     }
 
     private static string Round(Vector3 v) => FormattableString.Invariant($"({v.X:0.000},{v.Y:0.000},{v.Z:0.000})");

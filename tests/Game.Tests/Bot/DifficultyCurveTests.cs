@@ -20,7 +20,7 @@ public class DifficultyCurveTests
         double middle = PeakAverage(10), last = PeakAverage(20);
         Assert.True(last < middle * 0.8, $"the bot's average peak stack is {last:0.0} in levels 21-30 and {middle:0.0} in 11-20");
 
-        var careless = levels.Skip(20).Take(10).Select(l => (l.Name, LevelTrial.Play(content, l, seed: 1, steer: false).BabiesAtFinish)).ToList();
-        Assert.All(careless, c => Assert.True(c.BabiesAtFinish == 0, $"{c.Name}: a run that never steers brings {c.BabiesAtFinish} babies home"));
+        var careless = levels.Skip(20).Take(10).Select(l => (l.Name, LevelTrial.Play(content, l, seed: 1, steer: false).BabiesHome)).ToList();
+        Assert.All(careless, c => Assert.True(c.BabiesHome == 0, $"{c.Name}: a run that never steers brings {c.BabiesHome} babies home"));
     }
 }

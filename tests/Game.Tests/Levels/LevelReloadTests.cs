@@ -65,7 +65,7 @@ public class LevelReloadTests
         var run = LevelTrial.Play(content, level, seed: 3);
 
         Assert.Equal("won", run.Outcome);
-        Assert.Equal(3, run.BabiesAtFinish);
+        Assert.Equal(3, run.BabiesHome);
         Assert.Equal(3, run.PeakStack);
         Assert.Equal(run, LevelTrial.Play(content, level, seed: 3));
     }

@@ -16,8 +16,8 @@ public static class LevelTrial
     /// <summary>A level not over after this many frames (three minutes of play) counts as not finished.</summary>
     public const int FrameLimit = 60 * 180;
 
-    /// <summary>How the run ended and what the bot carried.</summary>
-    public readonly record struct Result(bool Won, bool Lost, int PeakStack, int BabiesAtFinish, int CoinsCollected, long Frames)
+    /// <summary>How the run ended, what the bot carried at most and how many babies the finish's storks took home.</summary>
+    public readonly record struct Result(bool Won, bool Lost, int PeakStack, int BabiesHome, int CoinsCollected, long Frames)
     {
         public string Outcome => Won ? "won" : Lost ? "lost" : "not finished";
     }
@@ -36,17 +36,15 @@ public static class LevelTrial
             var host = new HeadlessHost(scene);
             var bot = new AutoPlayer(main) { Steers = steer };
             var finish = scene.FindComponent<FinishController>();
-            int atFinish = -1;
             bool lost = false;
             while (host.FramesRun < (long)FrameLimit && bot.LevelsWon == 0 && !lost)
             {
                 bot.BeforeFrame();
                 host.Step();
-                if (atFinish < 0 && finish is { IsFinish: true }) atFinish = main.Player.Stack.Count;
                 lost = main.UIManager.levelFailedUI is { } failed && failed.GameObject.ActiveInHierarchy;
             }
             int coins = (int)((main.Player.Economy?.Ledger.Collected ?? 0) / EconomyController.CoinValue);
-            return new Result(bot.LevelsWon > 0, lost, bot.PeakStack, Math.Max(0, atFinish), coins, (long)host.FramesRun);
+            return new Result(bot.LevelsWon > 0, lost, bot.PeakStack, finish?.BabiesDelivered ?? 0, coins, (long)host.FramesRun);
         }
         finally
         {

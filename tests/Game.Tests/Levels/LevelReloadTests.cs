@@ -54,6 +54,36 @@ public class LevelReloadTests
         Assert.Equal(2, BabiesOnTrack());
     }
 
+    /// <summary>The mistakes a designer makes most, each written over a sound level before F5: what it is and the line that names it.</summary>
+    public static TheoryData<string, string> Mistakes => new()
+    {
+        { LevelFolder.Level(extra: "\"obstacles\": [ { \"kind\": \"Cradle\", \"at\": 20, \"x\": 9 } ],"), "line 4: field \"obstacles[0].x\": expected -4 to 4 (on the track), found 9" },
+        { LevelFolder.Level(extra: "\"gates\": [ { \"kind\": \"Item\", \"value\": \"Crown\", \"at\": 20 } ],"), "line 4: field \"gates[0].value\": expected one of Hair, Hat, Bottle, Diaper, Clothes for Item gates, found \"Crown\"" },
+        { LevelFolder.Level().Replace("[[0, 0, 0], [0, 0, 40], [0, 0, 120]]", "[[0, 0, 0]]", StringComparison.Ordinal), "line 2: field \"points\": expected at least 2 control points, found 1" },
+        { LevelFolder.Level(finishAt: -5f), "line 5: field \"finish.at\": expected more than 0 and at most 5000, found -5" },
+        { LevelFolder.Level().Replace("\"spacing\": 4, \"x\": 0 } ]", "\"spacing\": 4, \"x\": 0 }, { \"offset\": 9, \"count\": 5 } ]", StringComparison.Ordinal), "line 5: field \"finish.storks[1]\": a stork of this row stands in one of finish.storks[0]" },
+        { LevelFolder.Level(extra: "\"obstacles\": [ { \"at\": 20 } ],"), "line 4: field \"obstacles[0].kind\": missing; it must be given" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void F5OnAFileWithAMistakeKeepsTheLevelAndNamesFileLineAndField(string broken, string problem)
+    {
+        using var folder = new LevelFolder().Add("01-first", LevelFolder.Level(babies: 3));
+        var scene = new Scene { RethrowExceptions = true };
+        MainSceneBuilder.Build(scene, GameSetup.Load(new ContentLibrary(folder.Root, scene.Log), scene));
+        var host = new HeadlessHost(scene);
+        host.Step(2);
+        var before = LevelManager.CurrentLevel;
+
+        File.WriteAllText(Path.Combine(folder.Root, "levels", "01-first.json"), broken);
+        Assert.False(scene.FindComponent<LevelReloader>()!.Reload());
+        host.Step();
+
+        Assert.Same(before, LevelManager.CurrentLevel);
+        Assert.Contains(problem, scene.FindComponent<LevelReloader>()!.NoticeText, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheBotWinsALevelOnItsOwnAndCountsWhatItBroughtHome()
     {

@@ -14,12 +14,9 @@ namespace Nestwing.Engine.Data;
 /// </summary>
 internal static class JsonFieldReader
 {
-    // The context caches what it has read and is not safe to share between threads; content is read on any thread
-    // (tests load it in parallel), so each thread keeps its own.
-    [ThreadStatic]
-    private static NullabilityInfoContext? _nullability;
-
-    private static NullabilityInfoContext Nullability => _nullability ??= new NullabilityInfoContext();
+    // The context caches what it has read and is not safe to share between threads; files load on several at once
+    // (tests, and any loading off the main thread), so every use holds its lock.
+    private static readonly NullabilityInfoContext Nullability = new();
 
     /// <summary>A new <paramref name="type"/> filled from <paramref name="json"/>; one message per field at fault goes to <paramref name="problems"/>.</summary>
     public static object Read(Type type, JsonElement json, JsonSerializerOptions options, List<string> problems)
@@ -144,13 +141,15 @@ internal static class JsonFieldReader
         foreach (var property in type.GetProperties(Flags))
         {
             if (property.SetMethod is not { IsPublic: true } || !Matches(property, property.Name, jsonName)) continue;
-            bool allowsNull = Nullability.Create(property).WriteState != NullabilityState.NotNull;
+            bool allowsNull;
+            lock (Nullability) allowsNull = Nullability.Create(property).WriteState != NullabilityState.NotNull;
             return new Member(property.PropertyType, allowsNull, property.SetValue);
         }
         foreach (var field in type.GetFields(Flags))
         {
             if (field.IsInitOnly || !Matches(field, field.Name, jsonName)) continue;
-            bool allowsNull = Nullability.Create(field).WriteState != NullabilityState.NotNull;
+            bool allowsNull;
+            lock (Nullability) allowsNull = Nullability.Create(field).WriteState != NullabilityState.NotNull;
             return new Member(field.FieldType, allowsNull, field.SetValue);
         }
         return null;

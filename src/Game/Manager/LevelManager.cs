@@ -30,7 +30,6 @@ public class LevelManager : MonoSingleton<LevelManager>
     internal AttributionSettings attributionSettings = AttributionSettings.Default;
 
     private CyclingList<Level> _levels = new();
-    private Level? _currentTemplate;
 
     public string LevelStartToken => attributionSettings.LevelStartToken;
 
@@ -94,7 +93,6 @@ public class LevelManager : MonoSingleton<LevelManager>
 
         int levelIndex = prefs.GetLevelIndex();
         var template = _levels.GetElement(levelIndex);
-        _currentTemplate = template;
         var level = Scene.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity, Thrash);
         CurrentLevel = level.GetComponent<Level>();
         // Made here rather than in play: a knocked-loose column starts two tweens per baby in one frame.
@@ -110,20 +108,6 @@ public class LevelManager : MonoSingleton<LevelManager>
         // that the start has just switched on.
         State.Loaded?.Invoke();
         if (startLevelAuto) StartLevel();
-    }
-
-    /// <summary>
-    /// Puts <paramref name="template"/> in the play order in place of the one the current level was made from (as
-    /// the only level when none is loaded) and loads it: a level file read again from disk while the game runs.
-    /// </summary>
-    internal void ReplaceCurrentTemplate(Level template)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        int at = _currentTemplate is null ? -1 : levelTemplates.IndexOf(_currentTemplate);
-        if (at >= 0) levelTemplates[at] = template;
-        else levelTemplates.Add(template);
-        _levels = new CyclingList<Level>(levelTemplates);
-        LoadLevel(false);
     }
 
     public static void StartLevel()
@@ -156,6 +140,21 @@ public class LevelManager : MonoSingleton<LevelManager>
             manager.Report(ProgressionStatus.Fail, manager.LevelFailureToken);
         }
         State.Stopped?.Invoke(isSuccess);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="template"/> in the play order in place of the first template that <paramref name="isCurrent"/>
+    /// picks (as the only level when none is there) and loads the current level: a level file read again from disk.
+    /// </summary>
+    internal void ReplaceTemplate(Predicate<Level> isCurrent, Level template)
+    {
+        ArgumentNullException.ThrowIfNull(isCurrent);
+        ArgumentNullException.ThrowIfNull(template);
+        int at = levelTemplates.FindIndex(isCurrent);
+        if (at >= 0) levelTemplates[at] = template;
+        else levelTemplates.Add(template);
+        _levels = new CyclingList<Level>(levelTemplates);
+        LoadLevel(false);
     }
 
     private static void ClearThrash()

@@ -60,9 +60,9 @@ public sealed class LevelReloader : Behaviour
     public bool Reload()
     {
         if (content is null || looks is null || targets is null) return false;
-        var path = LevelManager.CurrentLevel.IsSet() && LevelManager.CurrentLevel.GetComponent<LevelSource>() is { File.SourcePath: { Length: > 0 } source }
-            ? source
-            : fallbackFile;
+        // A level's copy shares its template's level file, which tells the template apart from the others.
+        var current = LevelManager.CurrentLevel.IsSet() ? LevelManager.CurrentLevel.GetComponent<LevelSource>()?.File : null;
+        var path = current is { SourcePath.Length: > 0 } ? current.SourcePath : fallbackFile;
         if (path is null)
         {
             Show("F5 reloads the level on screen from its file, and no level is on screen.", hideAfter: true);
@@ -85,7 +85,7 @@ public sealed class LevelReloader : Behaviour
             ShowProblems(result.File, ["cannot be built: " + Excerpt.Of(e.Message)], "the level on screen is kept");
             return false;
         }
-        LevelManager.Instance.ReplaceCurrentTemplate(template);
+        LevelManager.Instance.ReplaceTemplate(t => current is not null && ReferenceEquals(t.GetComponent<LevelSource>()?.File, current), template);
         Scene.Log.Info($"{result.File}: reloaded");
         Show($"Reloaded {result.File}", hideAfter: true);
         return true;

@@ -1,26 +1,36 @@
+using System.Diagnostics;
 using System.Globalization;
 using Nestwing.Engine;
 using Nestwing.Engine.Desktop;
+using Nestwing.Engine.UI;
 using Nestwing.Gallery;
 using ZemboGames.Authoring.Bot;
 
 namespace Nestwing.Bench;
 
 /// <summary>
-/// Runs a scene in a real window for a number of frames and reports the CPU cost of a frame (the scene
-/// step with its draw submission, not the wait for the display), what a frame allocates and the frame
-/// rate shown, beside the same figures for an empty frame (clear and present) at the same window size.
+/// Runs a scene in a real window and puts its frames beside empty frames (the sky cleared, one text, presented)
+/// drawn in the same window: the two alternate frame by frame, so the machine's load falls on both alike. It
+/// reports the CPU cost of the step with its draw submission, the whole frame with presenting (not the wait for
+/// the frame cap), both medians and 95th percentiles and their ratios, the triangles and draw calls per frame,
+/// what a frame allocates and the frame rate shown. By default a run with the frame cap comes first, then one
+/// without (--unlimited runs only the latter). Every frame steps 1/60 s, so the same frames are measured each run.
 /// The game scene is the real game with the bot playing it, from the first level (or --level N, an index), in a fresh data folder.
-/// Usage: framecost [--scene game|gallery|empty] [--level N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--no-msaa].
+/// Multisampling is the game's own choice unless --msaa on|off (or --no-msaa) says otherwise.
+/// The triangles scene is a field of lit spheres of about --triangles N triangles (default 20,000).
+/// Usage: framecost [--scene game|gallery|empty|triangles] [--level N] [--triangles N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--msaa on|off|auto] [--no-msaa].
 /// </summary>
 public static class FrameCostHarness
 {
+    private const float FrameStep = 1f / 60f;
+
     public static int Run(string[] args)
     {
         string sceneName = "gallery";
         int? level = null;
-        int frames = 600, warmup = 120, width = 540, height = 960;
-        bool unlimited = false, noMsaa = false;
+        int frames = 600, warmup = 120, width = 540, height = 960, triangles = 20000;
+        bool unlimitedOnly = false;
+        bool? msaa = null;
         for (int i = 1; i < args.Length; i++)
         {
             string a = args[i];
@@ -28,45 +38,66 @@ public static class FrameCostHarness
             switch (a)
             {
                 case "--scene" when next is not null: sceneName = next; i++; break;
+                case "--triangles" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out triangles) && triangles >= 0: i++; break;
                 case "--level" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out var index) && index >= 0: level = index; i++; break;
                 case "--frames" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
                 case "--warmup" when next is not null && int.TryParse(next, CultureInfo.InvariantCulture, out warmup) && warmup >= 0: i++; break;
                 case "--window" when next is not null && TryParseSize(next, out width, out height): i++; break;
-                case "--unlimited": unlimited = true; break;
-                case "--no-msaa": noMsaa = true; break;
+                case "--unlimited": unlimitedOnly = true; break;
+                case "--no-msaa": msaa = false; break;
+                case "--msaa" when next is "on" or "off" or "auto": msaa = next == "auto" ? null : next == "on"; i++; break;
                 default:
-                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty, --level N, --frames N, --warmup N, --window WxH, --unlimited, --no-msaa.");
+                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty|triangles, --level N, --triangles N, --frames N, --warmup N, --window WxH, --unlimited, --msaa on|off|auto, --no-msaa.");
                     return 2;
             }
         }
-        if (sceneName is not ("game" or "gallery" or "empty"))
+        if (sceneName is not ("game" or "gallery" or "empty" or "triangles"))
         {
-            Console.Error.WriteLine($"framecost: --scene must be game, gallery or empty, not '{sceneName}'.");
+            Console.Error.WriteLine($"framecost: --scene must be game, gallery, empty or triangles, not '{sceneName}'.");
             return 2;
         }
 
-        var measured = Measure(sceneName, level, frames, warmup, width, height, unlimited, noMsaa);
-        var empty = Measure("empty", null, frames, warmup, width, height, unlimited, noMsaa);
-        if (measured is null || empty is null) return 1;
-
-        Console.WriteLine($"Frame cost at {width} x {height}, {frames} frames after {warmup} warm-up frames{(unlimited ? ", frame rate not capped" : "")}{(noMsaa ? ", no multisampling" : ", 4x multisampling")}:");
-        Print(sceneName, measured);
-        Print("empty", empty);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ratio {sceneName}/empty: median {measured.MedianMs / Math.Max(empty.MedianMs, 1e-6):0.0}x, p95 {measured.P95Ms / Math.Max(empty.P95Ms, 1e-6):0.0}x"));
+        var report = new List<string>();
+        foreach (bool unlimited in unlimitedOnly ? new[] { true } : [false, true])
+        {
+            var pass = Measure(sceneName, level, triangles, frames, warmup, width, height, unlimited, msaa);
+            if (pass is null) return 1;
+            report.Add(string.Create(CultureInfo.InvariantCulture,
+                $"Frame cost at {width} x {height}, {(msaa is null ? "multisampling as the game chooses (off on a software rasteriser)" : msaa.Value ? "4x multisampling" : "no multisampling")}, frame rate {(unlimited ? "not capped" : "capped at 60")}: {sceneName} and empty frames alternate in one window, {frames} of each after {warmup} warm-up frames"));
+            report.Add($"{"",-8} {"step+draw median",16} {"p95",9} | {"whole frame median",18} {"p95",9} | {"triangles",9} {"calls",5} | allocated per frame");
+            report.Add(Row(sceneName, pass.Scene));
+            var emptyFigures = pass.Empty!;
+            report.Add(Row("empty", emptyFigures));
+            report.Add(string.Create(CultureInfo.InvariantCulture,
+                $"ratio {sceneName}/empty: step+draw median {Ratio(pass.Scene.StepMedian, emptyFigures.StepMedian)}, p95 {Ratio(pass.Scene.StepP95, emptyFigures.StepP95)} | whole frame median {Ratio(pass.Scene.FrameMedian, emptyFigures.FrameMedian)}, p95 {Ratio(pass.Scene.FrameP95, emptyFigures.FrameP95)}"));
+            report.Add("");
+        }
+        if (!unlimitedOnly)
+        {
+            // The rate a player sees: the scene alone in its window, at the game's frame cap.
+            var alone = Measure(sceneName, level, triangles, frames, warmup, width, height, unlimited: false, msaa, alone: true);
+            if (alone is null) return 1;
+            report.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{sceneName} alone in the window, capped at 60: shown at {alone.ShownFps:0.0} fps, whole frame median {alone.Scene.FrameMedian:0.000} ms, p95 {alone.Scene.FrameP95:0.000} ms"));
+        }
+        foreach (var line in report) Console.WriteLine(line);
         return 0;
     }
 
-    private static void Print(string name, Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name,-8} step+draw median {f.MedianMs:0.000} ms, p95 {f.P95Ms:0.000} ms | allocated per frame: mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B, in {f.AllocatingFrames} frames | shown {f.Fps:0.0} fps (frame {f.FrameMedianMs:0.00} ms)"));
+    private static string Ratio(double a, double b) => string.Create(CultureInfo.InvariantCulture, $"{a / Math.Max(b, 1e-6):0.00}x");
 
-    private static Figures? Measure(string sceneName, int? level, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
+    private static string Row(string name, Figures f) => string.Create(CultureInfo.InvariantCulture,
+        $"{name,-8} {f.StepMedian,13:0.000} ms {f.StepP95,6:0.000} ms | {f.FrameMedian,15:0.000} ms {f.FrameP95,6:0.000} ms | {f.Triangles,9} {f.DrawCalls,5} | mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B, in {f.AllocatingFrames} frames");
+
+    private static Pass? Measure(string sceneName, int? level, int triangles, int frames, int warmup, int width, int height, bool unlimited, bool? msaa, bool alone = false)
     {
         var scene = new Scene(1);
         scene.Log.AddSink(new ConsoleLogSink());
         string? dataDir = null;
         AutoPlayer? bot = null;
         if (sceneName == "gallery") GalleryScene.Build(scene);
+        if (sceneName == "empty") BuildEmpty(scene);
+        if (sceneName == "triangles") TriangleLoadScene.Build(scene, triangles);
         if (sceneName == "game")
         {
             dataDir = Path.Combine(Path.GetTempPath(), "nestwing-framecost-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -74,9 +105,11 @@ public static class FrameCostHarness
             if (main is null) return null;
             bot = new AutoPlayer(main);
         }
+        var empty = new Scene(1);
+        BuildEmpty(empty);
         try
         {
-            return Run(scene, bot, frames, warmup, width, height, unlimited, noMsaa);
+            return Run(scene, alone ? null : empty, bot, frames, warmup, width, height, unlimited, msaa);
         }
         finally
         {
@@ -84,52 +117,98 @@ public static class FrameCostHarness
         }
     }
 
-    private static Figures? Run(Scene scene, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool noMsaa)
+    /// <summary>The least a frame does: the sky cleared, one line of text, presented.</summary>
+    private static void BuildEmpty(Scene scene)
     {
-        int total = frames + warmup;
-        var step = new double[frames];
-        var frame = new double[frames];
-        var allocated = new long[frames];
-        int count = 0;
+        var canvas = UiFactory.CreateCanvas(scene, "Empty");
+        UiFactory.CreateLabel(canvas.Transform, "Text", UiFactory.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600f, 80f), "Empty frame", 48f, Color.White);
+    }
+
+    /// <param name="empty">The empty scene to alternate with, or null to run the scene alone.</param>
+    private static Pass? Run(Scene scene, Scene? empty, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool? msaa)
+    {
+        var sceneSamples = new Samples(frames);
+        var emptySamples = new Samples(frames);
+        long firstShown = 0, lastShown = 0;
+        int shown = 0;
         void OnFrame(FrameSample s)
         {
-            int i = (int)s.Frame - 1 - warmup;
+            // Frames come in pairs, one of each scene.
+            int i = (int)((s.Frame - 1) / (empty is null ? 1 : 2)) - warmup;
             if (i < 0 || i >= frames) return;
-            step[i] = s.StepMilliseconds;
-            frame[i] = s.FrameMilliseconds;
-            allocated[i] = s.AllocatedBytes;
-            count = i + 1;
+            // The measured scene is the alternate one: the window host's alternate frames present a little
+            // slower (about 0.3 ms at 540 x 960 with two empty scenes), so that cost falls on it, not on the empty frame.
+            if (empty is not null && !s.Alternate)
+            {
+                emptySamples.Add(i, s);
+                return;
+            }
+            sceneSamples.Add(i, s);
+            lastShown = Stopwatch.GetTimestamp();
+            if (shown++ == 0) firstShown = lastShown;
         }
-        int code = DesktopHost.Run(scene, new DesktopOptions
+        int code = DesktopHost.Run(empty ?? scene, new DesktopOptions
         {
             Width = width,
             Height = height,
-            Frames = total,
+            Frames = (empty is null ? 1L : 2L) * (frames + warmup),
             FrameMeasured = OnFrame,
-            BeforeFrame = bot is null ? null : _ => bot.BeforeFrame(),
+            BeforeFrame = bot is null ? null : s => { if (s == scene) bot.BeforeFrame(); },
             LimitFrameRate = !unlimited,
-            Antialiasing = !noMsaa,
+            Antialiasing = msaa,
+            AlternateScene = empty is null ? null : scene,
+            FixedFrameTime = FrameStep,
         });
-        if (code != 0 || count == 0)
+        if (code != 0 || sceneSamples.Count == 0 || (empty is not null && emptySamples.Count == 0))
         {
             Console.Error.WriteLine("framecost: the window did not run (is there a display? try xvfb-run).");
             return null;
         }
-        var stepSorted = step[..count];
-        Array.Sort(stepSorted);
-        var frameSorted = frame[..count];
-        Array.Sort(frameSorted);
-        long max = 0;
-        double sum = 0;
-        int allocating = 0;
-        for (int i = 0; i < count; i++)
+        double fps = shown > 1 ? (shown - 1) * (double)Stopwatch.Frequency / (lastShown - firstShown) : 0;
+        return new Pass(sceneSamples.Summarise(), empty is null ? null : emptySamples.Summarise(), fps);
+    }
+
+    private sealed class Samples(int frames)
+    {
+        private readonly double[] _step = new double[frames];
+        private readonly double[] _frame = new double[frames];
+        private readonly long[] _allocated = new long[frames];
+        private readonly int[] _triangles = new int[frames];
+        private readonly int[] _calls = new int[frames];
+
+        public int Count { get; private set; }
+
+        public void Add(int i, in FrameSample s)
         {
-            sum += allocated[i];
-            max = Math.Max(max, allocated[i]);
-            if (allocated[i] > 0) allocating++;
+            _step[i] = s.StepMilliseconds;
+            _frame[i] = s.FrameMilliseconds;
+            _allocated[i] = s.AllocatedBytes;
+            _triangles[i] = s.Triangles;
+            _calls[i] = s.DrawCalls;
+            Count = Math.Max(Count, i + 1);
         }
-        double frameMedian = Percentile(frameSorted, 0.5);
-        return new Figures(Percentile(stepSorted, 0.5), Percentile(stepSorted, 0.95), sum / count, max, allocating, frameMedian, 1000.0 / Math.Max(frameMedian, 1e-6));
+
+        public Figures Summarise()
+        {
+            var step = _step[..Count];
+            var frame = _frame[..Count];
+            var triangles = _triangles[..Count];
+            var calls = _calls[..Count];
+            Array.Sort(step);
+            Array.Sort(frame);
+            Array.Sort(triangles);
+            Array.Sort(calls);
+            long max = 0, sum = 0;
+            int allocating = 0;
+            for (int i = 0; i < Count; i++)
+            {
+                sum += _allocated[i];
+                max = Math.Max(max, _allocated[i]);
+                if (_allocated[i] > 0) allocating++;
+            }
+            return new Figures(Percentile(step, 0.5), Percentile(step, 0.95), Percentile(frame, 0.5), Percentile(frame, 0.95),
+                triangles[Count / 2], calls[Count / 2], sum / (double)Count, max, allocating);
+        }
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
@@ -142,5 +221,7 @@ public static class FrameCostHarness
             && width >= 64 && height >= 64;
     }
 
-    private sealed record Figures(double MedianMs, double P95Ms, double MeanAllocated, long MaxAllocated, int AllocatingFrames, double FrameMedianMs, double Fps);
+    private sealed record Figures(double StepMedian, double StepP95, double FrameMedian, double FrameP95, int Triangles, int DrawCalls, double MeanAllocated, long MaxAllocated, int AllocatingFrames);
+
+    private sealed record Pass(Figures Scene, Figures? Empty, double ShownFps);
 }

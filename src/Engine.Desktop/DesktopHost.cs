@@ -24,31 +24,46 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(options, options.Antialiasing ?? true))
+        // The window library adds configuration flags to the ones already set and never takes one back, so a
+        // window opened with multisampling cannot be followed by one without. Auto therefore opens plain, asks
+        // the driver, and reopens with multisampling only on a graphics card: a software rasteriser keeps the
+        // first window.
+        bool wanted = options.Antialiasing ?? true;
+        if (!OpenWindow(options, antialiasing: wanted && options.Antialiasing is not null))
         {
             scene.Log.Error("The window could not be opened (is a display available?).");
             return 1;
         }
         var driver = GlInfo.Read();
-        if (options.Antialiasing is null && driver.IsSoftware)
+        if (options.Antialiasing is null)
         {
-            // The driver is only known once a window is open, so the first one is closed for a plain one.
-            Raylib.CloseWindow();
-            if (!OpenWindow(options, antialiasing: false))
+            if (driver.IsSoftware)
             {
-                scene.Log.Error("The window could not be opened again without multisampling.");
-                return 1;
+                scene.Log.Info("Software rasteriser: multisampling is off so that the frame rate holds (--msaa on turns it on).");
             }
-            scene.Log.Info("Software rasteriser: multisampling is off so that the frame rate holds (--msaa on turns it on).");
+            else
+            {
+                Raylib.CloseWindow();
+                if (!OpenWindow(options, antialiasing: true))
+                {
+                    scene.Log.Error("The window could not be opened again with multisampling.");
+                    return 1;
+                }
+            }
         }
         SetIcon(options.Icon);
         // Escape belongs to the game (it closes popups); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         var screenshots = new ScreenshotKey(options.ScreenshotFolder, scene.Log);
         screenshots.AfterWindowOpened();
-        scene.Log.Info($"Renderer: {driver.Description}");
+        int samples = GlInfo.Samples();
+        scene.Log.Info($"Renderer: {driver.Description}; {(samples > 1 ? $"{samples}x multisampling" : "no multisampling")}");
 
-        var renderer = new RaylibSceneRenderer(scene.Log);
+        var renderer = new RaylibSceneRenderer(scene.Log, options.CacheFolder);
+        var alternate = options.AlternateScene;
+        var alternateRenderer = alternate is null ? null : new RaylibSceneRenderer(alternate.Log, options.CacheFolder);
+        var previousAlternateRenderer = alternate?.Renderer;
+        if (alternate is not null) alternate.Renderer = alternateRenderer;
         var audio = new RaylibAudioOutput(scene.Log);
         var previousAudio = scene.GetService<IAudioOutput>();
         scene.SetService<IAudioOutput>(audio);
@@ -57,30 +72,32 @@ public static class DesktopHost
         // Pictures drawn off screen (the shop's items) need the window's graphics, so they are offered while it is open.
         var textureRenderer = new RaylibTextureRenderer(scene.Log);
         scene.SetService<ITextureRenderer>(textureRenderer);
-        int targetFps = -1;
+        // Paced here rather than by the window library, so that a frame's figures leave out the wait for the cap.
+        Raylib.SetTargetFPS(0);
         long frames = 0;
+        long loopStart = Stopwatch.GetTimestamp();
         try
         {
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose();
                 if (closing && options.ScreenshotPath is null) break;
-                if (targetFps != scene.Time.TargetFrameRate && options.LimitFrameRate)
-                {
-                    targetFps = scene.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, targetFps));
-                }
-                ReadInput(scene);
+                // Pairs of frames, one of each scene, in turns first and second: which frame of a pair is the
+                // slower one depends on the presenting, not on the scene, so neither scene is always second.
+                bool alternating = alternate is not null && (frames & 1) != ((frames >> 1) & 1);
+                var current = alternating ? alternate! : scene;
+                var currentRenderer = alternating ? alternateRenderer! : renderer;
+                ReadInput(current);
                 audio.Update();
-                options.BeforeFrame?.Invoke(scene);
+                options.BeforeFrame?.Invoke(current);
 
-                float dt = Raylib.GetFrameTime();
-                if (!(dt > 0f)) dt = 1f / Math.Max(1, scene.Time.TargetFrameRate);
+                float dt = options.FixedFrameTime ?? Raylib.GetFrameTime();
+                if (!(dt > 0f)) dt = 1f / Math.Max(1, current.Time.TargetFrameRate);
                 long frameStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 long stepStart = Stopwatch.GetTimestamp();
-                scene.Step(MathF.Min(dt, LongestFrame));
+                current.Step(MathF.Min(dt, LongestFrame));
                 long stepEnd = Stopwatch.GetTimestamp();
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 frames++;
@@ -90,9 +107,13 @@ public static class DesktopHost
                 if (last && options.ScreenshotPath is not null) DesktopScreenshot.Write(scene.Log, options.ScreenshotPath);
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
-                options.FrameMeasured?.Invoke(new FrameSample(frames, Milliseconds(stepEnd - stepStart), Milliseconds(frameEnd - frameStart), allocated));
+                if (frames == 1) LogFirstFrame(scene.Log);
+                options.FrameMeasured?.Invoke(new FrameSample(frames, Milliseconds(stepEnd - stepStart), Milliseconds(frameEnd - frameStart), allocated,
+                    currentRenderer.LastTriangles, currentRenderer.LastDrawCalls, alternating));
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (last) break;
+                // With an alternate scene the pair shares one period, so the main scene keeps its own rate.
+                if (alternate is null || (frames & 1) == 0) loopStart = Pace(options.LimitFrameRate ? scene.Time.TargetFrameRate : 0, loopStart);
             }
         }
         finally
@@ -101,11 +122,33 @@ public static class DesktopHost
             renderer.Dispose();
             scene.RemoveService<ITextureRenderer>();
             textureRenderer.Dispose();
+            if (alternate is not null) alternate.Renderer = previousAlternateRenderer;
+            alternateRenderer?.Dispose();
             if (previousAudio is not null) scene.SetService(previousAudio);
             audio.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>How long the process took from its start to showing its first frame (the start-up figure).</summary>
+    private static void LogFirstFrame(Log log)
+    {
+        using var process = Process.GetCurrentProcess();
+        double seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {seconds:0.000} s after the process started."));
+    }
+
+    /// <summary>Waits out the rest of the frame at the target rate (none when it is 0 or less); returns when the next frame starts.</summary>
+    private static long Pace(int targetFps, long frameBegan)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (targetFps <= 0) return now;
+        long period = Stopwatch.Frequency / targetFps;
+        long due = frameBegan + period;
+        if (due > now) Raylib.WaitTime((due - now) / (double)Stopwatch.Frequency);
+        // A frame that ran late starts the next period from now instead of trying to catch up.
+        return due > now ? due : now;
     }
 
     private static bool OpenWindow(DesktopOptions options, bool antialiasing)
@@ -140,6 +183,7 @@ public static class DesktopHost
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) steer += 1f;
         input.SteerAxis = steer;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) input.KeysPressed.Add("F3");
+        if (Raylib.IsKeyPressed(KeyboardKey.F5)) input.KeysPressed.Add("F5");
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) input.KeysPressed.Add("F11");
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) input.KeysPressed.Add("F12");
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.KeysPressed.Add("Escape");

@@ -16,10 +16,13 @@ public sealed record DesktopOptions
     /// <summary>Write a PNG of the last frame here when exiting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where the window keeps what it finds once and reuses at the next start (the font files): the data folder; null keeps nothing.</summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>Where F12 screenshots go (the data folder's screenshots/).</summary>
     public string? ScreenshotFolder { get; init; }
 
-    /// <summary>Called once per frame before the scene steps (the bot drives input from here).</summary>
+    /// <summary>Called once per frame with the scene about to step (the bot drives input from here).</summary>
     public Action<Scene>? BeforeFrame { get; init; }
 
     /// <summary>Ends the run when it returns true, checked after each frame.</summary>
@@ -31,6 +34,15 @@ public sealed record DesktopOptions
     /// <summary>Smooth polygon edges with 4× multisampling: true or false, or null (the default) for on unless
     /// the driver is a software rasteriser, where multisampling costs more than a frame has.</summary>
     public bool? Antialiasing { get; init; }
+
+    /// <summary>
+    /// A second scene stepped and drawn in every other frame of the same window (the frame-cost harness times an
+    /// empty frame beside the game this way). Which frame of a pair comes first alternates too.
+    /// </summary>
+    public Scene? AlternateScene { get; init; }
+
+    /// <summary>Step every frame by this many seconds instead of the time measured, so that a timed run plays the same frames every time.</summary>
+    public float? FixedFrameTime { get; init; }
 
     /// <summary>Cap the frame rate at the scene's target (off: run as fast as presenting allows; vsync still applies).</summary>
     public bool LimitFrameRate { get; init; } = true;

@@ -11,6 +11,9 @@ internal sealed class InstanceBatch(BatchKey key)
 
     public int Count;
 
+    /// <summary>The largest bounding radius among this frame's instances (the draw order puts small things first).</summary>
+    public float LargestRadius;
+
     /// <summary>Renderers that asked for this batch this frame, seen or not: the room the buffer keeps.</summary>
     public int Requested;
 

@@ -25,23 +25,26 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private const float ShadowReach = 4f;
     private const int BatchLifetimeFrames = 600;
 
-    /// <summary>On-screen sizes (pixels across the bounds) under which each coarser level of a mesh is drawn.</summary>
-    private static readonly float[] LodPixels = [72f, 30f, 12f];
+    /// <summary>
+    /// On-screen sizes (pixels across the bounds' diagonal) under which each coarser level of a mesh is drawn:
+    /// a mesh's stand-ins keep within about two pixels of its full shape at these sizes.
+    /// </summary>
+    private static readonly float[] LodPixels = [120f, 56f, 32f];
 
     /// <summary>Objects smaller than this on screen are not drawn at all.</summary>
     private const float MinPixels = 1.5f;
 
     private readonly GpuMeshCache _meshes;
-    private readonly MeshLods _lods = new();
     private readonly GpuTextureCache _textures = new(TextureWrap.Repeat, mipmaps: false);
     private readonly LitShader _shader;
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
     private readonly List<InstanceBatch> _batches = new();
+    private int[] _order = new int[64];
     private readonly ConditionalWeakTable<WorldText, TextBytes> _textBytes = new();
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly EngineMesh _shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f);
     private readonly EngineTexture _softDisc = EngineTexture.SoftDisc();
-    private readonly UiRenderer _ui = new();
+    private readonly UiRenderer _ui;
     private RayMaterial _material;
     private InstanceBatch? _shadowBatch;
     private Vector3 _toLight = Vector3.UnitY;
@@ -52,20 +55,21 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private float _fogEnd;
     private long _frame;
 
-    public RaylibSceneRenderer(Log log)
+    /// <param name="cacheFolder">Where what is found once is remembered between starts (the data folder); null keeps nothing.</param>
+    public RaylibSceneRenderer(Log log, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
+        _ui = new UiRenderer(cacheFolder);
         // World labels use the same system font as the UI, so the two read as one.
-        FontProvider = () => _ui.GetFont(log);
+        FontProvider = pixels => _ui.GetFont(log, pixels);
         _meshes = new GpuMeshCache(log);
         _shader = new LitShader();
         if (!_shader.IsValid) log.Error("The lit shader did not build; meshes are drawn unlit.");
         _material = Raylib.LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
     }
 
-    /// <summary>The font world texts are drawn with; null uses Raylib's built-in font.</summary>
-    public Func<Font>? FontProvider { get; set; }
+    /// <summary>The font world texts are drawn with, given their size in pixels; null uses Raylib's built-in font.</summary>
+    public Func<float, Font>? FontProvider { get; set; }
 
     /// <summary>Mesh renderers skipped in the last frame (outside the view, disabled or without a mesh).</summary>
     public int LastCulled { get; private set; }
@@ -73,21 +77,53 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     /// <summary>Instanced draw calls issued for meshes in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Mesh triangles submitted in the last frame, over all instances.</summary>
+    public int LastTriangles { get; private set; }
+
     public void Render(Scene scene)
     {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var settings = RenderSettings.Of(scene);
         var sky = settings.Skybox;
-        Raylib.ClearBackground(ToRay(sky.BottomColor));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRay(sky.Color), ToRay(sky.BottomColor));
-
         var camera = EngineCamera.Main(scene);
+        Raylib.ClearBackground(ToRay(sky.BottomColor));
+        // The sky is painted only down to where the ground's far edge meets the view: below it the ground covers
+        // every pixel, and a software rasteriser would shade them twice.
+        int skyBottom = camera is null ? height : SkyBottom(camera, settings, height);
+        if (skyBottom > 0)
+        {
+            var edge = Lerp(sky.Color, sky.BottomColor, skyBottom / (float)Math.Max(1, height));
+            Raylib.DrawRectangleGradientV(0, 0, width, skyBottom, ToRay(sky.Color), ToRay(edge));
+        }
+
+        LastDrawCalls = 0;
+        LastTriangles = 0;
         if (camera is not null) Draw3D(scene, camera, settings, width, height);
         _ui.Draw(scene);
         _meshes.EndFrame();
         DropUnusedBatches();
         _frame++;
     }
+
+    /// <summary>
+    /// The screen row below which the ground hides the sky: where the ground plane meets the far end of the view
+    /// straight ahead, or the whole height when that cannot be told (a rolled, top-down or orthographic camera).
+    /// </summary>
+    private static int SkyBottom(EngineCamera camera, RenderSettings settings, int height)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (camera.Orthographic || MathF.Abs(t.Right.Y) > 0.02f || flat.LengthSquared() < 1e-4f) return height;
+        var far = t.Position + Vector3.Normalize(flat) * (camera.FarClip * 0.98f);
+        far.Y = MathF.Min(settings.ShadowPlaneHeight - 1f, t.Position.Y - 1f);
+        var screen = camera.WorldToScreenPoint(far);
+        if (!(screen.Z > 0f) || !float.IsFinite(screen.Y)) return height;
+        return Math.Clamp((int)MathF.Ceiling(screen.Y) + 2, 0, height);
+    }
+
+    private static EngineColor Lerp(EngineColor a, EngineColor b, float t)
+        => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     private void Draw3D(Scene scene, EngineCamera camera, RenderSettings settings, int width, int height)
     {
@@ -158,6 +194,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         {
             _batches[i].Count = 0;
             _batches[i].Requested = 0;
+            _batches[i].LargestRadius = 0f;
         }
         _shadowBatch ??= GetBatch(new BatchKey(_shadowQuad, 0, _softDisc, new Vector4(1f, 1f, 0f, 0f), Unlit: true, Transparent: true));
 
@@ -196,6 +233,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                 if (!visible) continue;
                 if (lod > 0 && batch.Lods is { } lods && batch.LodVersion == mesh.Version) batch = lods[lod - 1];
                 batch.Add(RaylibSpace.Model(localToWorld, material.Color));
+                batch.LargestRadius = MathF.Max(batch.LargestRadius, radius);
                 opaque |= !key.Transparent;
             }
             if (r.CastShadow) _shadowBatch.Requested++;
@@ -233,20 +271,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     private InstanceBatch GetBatch(in BatchKey key)
     {
-        if (!_batchIndex.TryGetValue(key, out var batch))
-        {
-            batch = AddBatch(key);
-            if (_lods.For(key.Mesh) is { } levels)
-            {
-                batch.Lods = new InstanceBatch[levels.Length];
-                batch.LodVersion = key.Mesh.Version;
-                for (int i = 0; i < levels.Length; i++)
-                {
-                    var lodKey = key with { Mesh = levels[i] };
-                    batch.Lods[i] = _batchIndex.TryGetValue(lodKey, out var existing) ? existing : AddBatch(lodKey);
-                }
-            }
-        }
+        var batch = Find(key);
         batch.LastUsed = _frame;
         batch.Requested++;
         if (batch.Lods is { } lods)
@@ -254,7 +279,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             // Any renderer may shrink to any level, so every level keeps room for all of them.
             for (int i = 0; i < lods.Length; i++)
             {
-                if (i > 0 && lods[i] == lods[i - 1]) continue;
+                if (lods[i] == batch || (i > 0 && lods[i] == lods[i - 1])) continue;
                 lods[i].LastUsed = _frame;
                 lods[i].Requested++;
             }
@@ -262,11 +287,20 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         return batch;
     }
 
+    private InstanceBatch Find(in BatchKey key) => _batchIndex.TryGetValue(key, out var batch) ? batch : AddBatch(key);
+
+    /// <summary>A new batch with the batches of its mesh's coarser levels (which may be batches of their own already).</summary>
     private InstanceBatch AddBatch(in BatchKey key)
     {
         var batch = new InstanceBatch(key);
         _batchIndex[key] = batch;
         _batches.Add(batch);
+        if (MeshLods.For(key.Mesh) is { } levels)
+        {
+            batch.Lods = new InstanceBatch[levels.Length];
+            batch.LodVersion = key.Mesh.Version;
+            for (int i = 0; i < levels.Length; i++) batch.Lods[i] = Find(key with { Mesh = levels[i] });
+        }
         return batch;
     }
 
@@ -280,27 +314,45 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             if (_frame - batch.LastUsed < BatchLifetimeFrames || batch == _shadowBatch) continue;
             _batchIndex.Remove(batch.Key);
             _batches.RemoveAt(i);
-            _lods.Forget(batch.Key.Mesh);
         }
     }
 
     private void DrawBatches(bool transparent)
     {
         int calls = transparent ? LastDrawCalls : 0;
+        int triangles = transparent ? LastTriangles : 0;
+        if (_order.Length < _batches.Count) _order = new int[_batches.Count * 2];
+        int n = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
             if (batch.Count == 0 || batch.Key.Transparent != transparent) continue;
+            // Small things first, the track and the ground last: what covers a pixel early spares the large
+            // surfaces behind it their shading there (the depth test runs before the pixel is shaded).
+            int at = n++;
+            float radius = batch.LargestRadius;
+            while (!transparent && at > 0 && _batches[_order[at - 1]].LargestRadius > radius)
+            {
+                _order[at] = _order[at - 1];
+                at--;
+            }
+            _order[at] = i;
+        }
+        for (int o = 0; o < n; o++)
+        {
+            var batch = _batches[_order[o]];
             var key = batch.Key;
             if (!_meshes.TryGet(key.Mesh, key.SubMesh, out var gpu)) continue;
             var texture = key.Texture is null ? DefaultTexture() : _textures.Get(key.Texture);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColor.White;
-            _shader.SetSurface(key.UvTransform, key.Unlit, key.Texture is not null);
+            if (_shader.IsValid) _material.Shader = _shader.SetSurface(key.UvTransform, key.Unlit, key.Texture is not null);
             fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
             calls++;
+            triangles += gpu.TriangleCount * batch.Count;
         }
         LastDrawCalls = calls;
+        LastTriangles = triangles;
     }
 
     private static Texture2D DefaultTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -384,7 +436,6 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         var texts = registry.Texts;
         if (texts.Count == 0) return;
-        var font = FontProvider?.Invoke() ?? Raylib.GetFontDefault();
         float focal = camera.Orthographic ? height / (2f * MathF.Max(camera.OrthographicSize, 1e-3f))
             : height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
         for (int i = 0; i < texts.Count; i++)
@@ -395,6 +446,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             if (screen.Z <= camera.NearClip) continue;
             float pixels = text.Size * (camera.Orthographic ? focal : focal / screen.Z);
             if (pixels < 4f) continue;
+            var font = FontProvider?.Invoke(pixels) ?? Raylib.GetFontDefault();
             var bytes = _textBytes.GetValue(text, static _ => new TextBytes());
             if (bytes.Version != text.Version) bytes.Encode(text);
             float spacing = pixels / 10f;

@@ -6,7 +6,13 @@ namespace Nestwing.Engine.Desktop.Ui;
 internal static class SystemFontLocator
 {
     /// <summary>The file fontconfig picks for <paramref name="pattern"/>, or null with the reason.</summary>
-    public static string? Find(string pattern, out string? problem)
+    public static (string? Path, string? Problem) Find(string pattern)
+    {
+        var path = Find(pattern, out var problem);
+        return (path, problem);
+    }
+
+    private static string? Find(string pattern, out string? problem)
     {
         problem = null;
         try

@@ -3,75 +3,96 @@ using Raylib_cs;
 namespace Nestwing.Engine.Desktop.Ui;
 
 /// <summary>
-/// The UI's fonts: the system sans-serif, regular and bold, each rendered at a few pixel sizes so text is
-/// drawn from the atlas nearest above its size (crisp, never blown up from a small one). Without fontconfig
-/// or the font file, Raylib's built-in font stands in (and the bold face is drawn by doubling).
+/// The UI's fonts: the system sans-serif, regular and bold, each rendered at four pixel sizes when the fonts
+/// load, so text is drawn from the atlas nearest above its size (at most twice as large, never blown up from a
+/// smaller one; smooth filtering is enough, without mipmaps) and a text growing or shrinking in play never makes
+/// an atlas mid-game. The files are found once through fontconfig and remembered in the data folder. Without
+/// fontconfig or the font file, Raylib's built-in font stands in (and the bold face is drawn by doubling).
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
-    private static readonly int[] AtlasSizes = [32, 64, 128];
+    private static readonly int[] AtlasSizes = [16, 32, 64, 128];
 
-    private readonly UiFontAtlas[] _regular;
-    private readonly UiFontAtlas[]? _bold;
+    private readonly string? _regularPath;
+    private readonly string? _boldPath;
+    private readonly UiFontAtlas?[] _regular = new UiFontAtlas?[AtlasSizes.Length];
+    private readonly UiFontAtlas?[] _bold = new UiFontAtlas?[AtlasSizes.Length];
+    private readonly Log _log;
+    private UiFontAtlas? _builtIn;
+    private int[]? _codepoints;
 
-    private UiFonts(UiFontAtlas[] regular, UiFontAtlas[]? bold, bool isFallback)
+    private UiFonts(string? regularPath, string? boldPath, Log log)
     {
-        _regular = regular;
-        _bold = bold;
-        IsFallback = isFallback;
+        _regularPath = regularPath;
+        _boldPath = boldPath;
+        _log = log;
     }
 
     /// <summary>Raylib's built-in font is in use.</summary>
-    public bool IsFallback { get; }
+    public bool IsFallback => _builtIn is not null;
 
     /// <summary>Whether bold text has a face of its own (else it is drawn twice, a hair apart).</summary>
-    public bool HasBold => _bold is not null;
+    public bool HasBold => _boldPath is not null && !IsFallback;
 
-    public static UiFonts Load(Log log)
+    /// <param name="cacheFolder">Where the found font files are remembered between starts; null asks fontconfig every time.</param>
+    public static UiFonts Load(Log log, string? cacheFolder)
     {
-        var regularPath = SystemFontLocator.Find("sans-serif", out var problem);
-        var regular = regularPath is null ? null : LoadSizes(regularPath);
-        if (regular is null)
+        var cache = new FontPathCache(cacheFolder);
+        var regularPath = cache.Find("sans-serif", SystemFontLocator.Find, out var problem);
+        string? boldPath = null;
+        if (regularPath is not null)
         {
-            log.Error($"UI text uses Raylib's built-in font: {problem ?? $"the font {regularPath} could not be loaded"}.");
-            return new UiFonts([new UiFontAtlas(Raylib.GetFontDefault(), owned: false)], null, isFallback: true);
+            boldPath = cache.Find("sans-serif:bold", SystemFontLocator.Find, out _);
+            if (boldPath == regularPath) boldPath = null;
         }
-        var boldPath = SystemFontLocator.Find("sans-serif:bold", out _);
-        var bold = boldPath is null || boldPath == regularPath ? null : LoadSizes(boldPath);
-        return new UiFonts(regular, bold, isFallback: false);
+        cache.Save(log);
+        var fonts = new UiFonts(regularPath, boldPath, log);
+        if (regularPath is null)
+        {
+            fonts.UseBuiltIn(problem ?? "no font was found");
+            return fonts;
+        }
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            fonts.For(AtlasSizes[i], bold: false);
+            fonts.For(AtlasSizes[i], bold: true);
+        }
+        return fonts;
     }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from.</summary>
     public UiFontAtlas For(float pixelSize, bool bold)
     {
-        var set = bold && _bold is not null ? _bold : _regular;
-        for (int i = 0; i < set.Length; i++)
-        {
-            if (set[i].BaseSize >= pixelSize * 0.95f) return set[i];
-        }
-        return set[^1];
-    }
-
-    private static UiFontAtlas[]? LoadSizes(string path)
-    {
-        var codepoints = Codepoints();
-        var atlases = new UiFontAtlas[AtlasSizes.Length];
+        if (_builtIn is not null) return _builtIn;
+        int size = AtlasSizes.Length - 1;
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            if (AtlasSizes[i] >= pixelSize * 0.95f)
             {
-                for (int j = 0; j < i; j++) atlases[j].Dispose();
-                return null;
+                size = i;
+                break;
             }
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            font.Texture = texture;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-            atlases[i] = new UiFontAtlas(font, owned: true);
         }
-        return atlases;
+        bool ownBold = bold && _boldPath is not null;
+        var set = ownBold ? _bold : _regular;
+        if (set[size] is { } atlas) return atlas;
+        var path = ownBold ? _boldPath! : _regularPath!;
+        var font = Raylib.LoadFontEx(path, AtlasSizes[size], _codepoints ??= Codepoints(), _codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            UseBuiltIn($"the font {path} could not be loaded");
+            return _builtIn!;
+        }
+        // Drawn at half to all of the size it was rendered at: smooth filtering reads that well without mipmaps.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        return set[size] = new UiFontAtlas(font, owned: true);
+    }
+
+    private void UseBuiltIn(string problem)
+    {
+        _log.Error($"UI text uses Raylib's built-in font: {problem}.");
+        _builtIn = new UiFontAtlas(Raylib.GetFontDefault(), owned: false);
     }
 
     /// <summary>Printable ASCII, Latin-1 and a few signs the game's texts use.</summary>
@@ -86,7 +107,7 @@ internal sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
-        foreach (var a in _regular) a.Dispose();
-        if (_bold is not null) foreach (var a in _bold) a.Dispose();
+        foreach (var a in _regular) a?.Dispose();
+        foreach (var a in _bold) a?.Dispose();
     }
 }

@@ -16,10 +16,14 @@ namespace Nestwing.Engine.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    // Sprites are often drawn smaller than made, so they get mipmaps; clamped edges keep panels from bleeding at their rims.
+    // Sprites drawn much smaller than made get mipmaps (only those); clamped edges keep panels from bleeding at their rims.
     private readonly GpuTextureCache _textures = new(TextureWrap.Clamp, mipmaps: true);
     private readonly ConditionalWeakTable<Label, UiTextLayout> _layouts = new();
+    private readonly string? _cacheFolder;
     private UiFonts? _fonts;
+
+    /// <param name="cacheFolder">Where the fonts found are remembered between starts (the data folder); null keeps nothing.</param>
+    public UiRenderer(string? cacheFolder = null) => _cacheFolder = cacheFolder;
 
     /// <summary>Glyph quads drawn in the last frame.</summary>
     public int LastGlyphCount { get; private set; }
@@ -27,18 +31,18 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Graphics drawn in the last frame.</summary>
     public int LastGraphicCount { get; private set; }
 
-    /// <summary>The regular UI font at its largest size (for other text drawn in the window); loads the fonts when needed.</summary>
-    public Font GetFont(Log log)
+    /// <summary>The regular UI font for text of <paramref name="pixelSize"/> drawn elsewhere in the window; loads the fonts when needed.</summary>
+    public Font GetFont(Log log, float pixelSize)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _fonts ??= UiFonts.Load(log);
-        return _fonts.For(float.MaxValue, bold: false).Font;
+        _fonts ??= UiFonts.Load(log, _cacheFolder);
+        return _fonts.For(pixelSize, bold: false).Font;
     }
 
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        _fonts ??= UiFonts.Load(scene.Log);
+        _fonts ??= UiFonts.Load(scene.Log, _cacheFolder);
         var list = scene.Ui.DrawBuffer;
         int glyphs = 0;
         bool scissor = false;
@@ -93,8 +97,10 @@ public sealed class UiRenderer : IDisposable
             Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), tint);
             return;
         }
-        var texture = _textures.Get(sprite.Texture);
         var region = sprite.Region;
+        float drawnScale = region.Width > 0f && region.Height > 0f ? MathF.Min(box.Width / region.Width, box.Height / region.Height) : 1f;
+        if (image.DrawsSliced) drawnScale = MathF.Min(drawnScale, image.BorderScale * PixelScale(rect));
+        var texture = _textures.Get(sprite.Texture, drawnScale);
         var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
         if (image.DrawsSliced)
         {

@@ -19,6 +19,39 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>
+    /// Coarser stand-ins for drawing the mesh small on screen, finest first, or null. They belong to the data
+    /// they were made from: once the mesh changes they are no longer used (see <see cref="MakeLods"/>).
+    /// </summary>
+    public Mesh[]? Lods => _lods is not null && _lodsVersion == Version ? _lods : null;
+
+    /// <summary>Whether stand-ins were ever made (possibly none, for a simple mesh); a mesh changed since then has none.</summary>
+    public bool LodsMade => _lodsMade;
+
+    /// <summary>
+    /// Makes the coarser stand-ins of the mesh as it is now, once: call it when the mesh is built (or its level
+    /// loads) so that nothing is made on the frame it is first drawn.
+    /// </summary>
+    public void MakeLods()
+    {
+        if (_lodsMade) return;
+        _lods = MeshSimplifier.MakeLevels(this);
+        _lodsVersion = Version;
+        _lodsMade = true;
+    }
+
+    /// <summary>Gives the mesh these stand-ins (finest first), or none at all with null: it is then always drawn as it is.</summary>
+    public void SetLods(Mesh[]? lods)
+    {
+        _lods = lods is { Length: > 0 } ? lods : null;
+        _lodsVersion = Version;
+        _lodsMade = true;
+    }
+
+    private Mesh[]? _lods;
+    private int _lodsVersion;
+    private bool _lodsMade;
+
     /// <summary>Grows every time the mesh's data changes.</summary>
     public int Version { get; private set; }
 

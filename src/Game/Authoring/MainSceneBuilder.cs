@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Nestwing.Engine;
+using Nestwing.Engine.Data;
 using Nestwing.Engine.UI;
 using ZemboGames.Authoring.Levels;
 using ZemboGames.Authoring.Looks;
@@ -49,8 +50,9 @@ public static class MainSceneBuilder
             CoinSound = GameSounds.CoinPickup(),
             NannySkin = player.Skin,
         };
-        var levels = new List<Level>(setup.Levels.Count);
-        foreach (var file in setup.Levels) levels.Add(LevelTemplateBuilder.Build(file, looks, targets));
+        // Built when first played: a session that plays one level builds one.
+        var levels = new List<LevelTemplate>(setup.Levels.Count);
+        foreach (var file in setup.Levels) levels.Add(new LevelTemplate($"{ContentLibrary.ContentFolderName}/{LevelLoader.Folder}/{file.Name}.json", () => LevelTemplateBuilder.Build(file, looks, targets)));
 
         var template = scene.CreateTemplate("Nestwing");
         var root = template.Transform;
@@ -88,6 +90,7 @@ public static class MainSceneBuilder
         counter.stack = player.Stack;
         counter.finish = finish;
         var canvas = uiManager.GetComponentInParent<Canvas>() ?? FindScreenCanvas(scene, uiManager);
+        if (setup.Content is { } content) LevelReloader.Add(scene, content, looks, targets, canvas, setup.LevelFile);
         return new MainScene
         {
             Scene = scene,

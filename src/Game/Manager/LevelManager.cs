@@ -24,12 +24,13 @@ public class LevelManager : MonoSingleton<LevelManager>
     internal const int TweenRoom = 128;
 
     internal bool startLevelAuto;
-    internal List<Level> levelTemplates = new();
+    /// <summary>The play order; each level is built the first time it is played.</summary>
+    internal List<LevelTemplate> levelTemplates = new();
 
     /// <summary>Authored: the attribution event tokens, from content/settings/attribution.json.</summary>
     internal AttributionSettings attributionSettings = AttributionSettings.Default;
 
-    private CyclingList<Level> _levels = new();
+    private CyclingList<LevelTemplate> _levels = new();
 
     public string LevelStartToken => attributionSettings.LevelStartToken;
 
@@ -76,7 +77,7 @@ public class LevelManager : MonoSingleton<LevelManager>
     protected override void Awake()
     {
         base.Awake();
-        _levels = new CyclingList<Level>(levelTemplates);
+        _levels = new CyclingList<LevelTemplate>(levelTemplates);
         Thrash = new GameObject(Scene, ThrashName).Transform;
     }
 
@@ -92,7 +93,8 @@ public class LevelManager : MonoSingleton<LevelManager>
         ClearThrash();
 
         int levelIndex = prefs.GetLevelIndex();
-        var template = _levels.GetElement(levelIndex);
+        var template = TemplateFor(levelIndex);
+        if (template is null) return;
         var level = Scene.Instantiate(template.GameObject, Vector3.Zero, Quaternion.Identity, Thrash);
         CurrentLevel = level.GetComponent<Level>();
         // Made here rather than in play: a knocked-loose column starts two tweens per baby in one frame.
@@ -108,6 +110,20 @@ public class LevelManager : MonoSingleton<LevelManager>
         // that the start has just switched on.
         State.Loaded?.Invoke();
         if (startLevelAuto) StartLevel();
+    }
+
+    /// <summary>The template of the level at this index, built if need be; a level that cannot be built is left out of the order.</summary>
+    private Level? TemplateFor(int levelIndex)
+    {
+        while (_levels.Count > 0)
+        {
+            var entry = _levels.GetElement(levelIndex);
+            if (entry.Get(Scene.Log) is { } level) return level;
+            _levels.Remove(entry);
+            levelTemplates.Remove(entry);
+        }
+        Scene.Log.Error("No level could be built; nothing is loaded.");
+        return null;
     }
 
     public static void StartLevel()
@@ -140,6 +156,23 @@ public class LevelManager : MonoSingleton<LevelManager>
             manager.Report(ProgressionStatus.Fail, manager.LevelFailureToken);
         }
         State.Stopped?.Invoke(isSuccess);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="template"/> in the play order in place of the first template that <paramref name="isCurrent"/>
+    /// picks (as the only level when none is there) and loads the current level: a level file read again from disk.
+    /// </summary>
+    internal void ReplaceTemplate(Predicate<Level> isCurrent, Level template)
+    {
+        ArgumentNullException.ThrowIfNull(isCurrent);
+        ArgumentNullException.ThrowIfNull(template);
+        // Only a level that has been built can be the one on screen; the others stay unbuilt.
+        int at = levelTemplates.FindIndex(e => e.IsBuilt && e.Get(Scene.Log) is { } level && isCurrent(level));
+        var entry = LevelTemplate.Of(template);
+        if (at >= 0) levelTemplates[at] = entry;
+        else levelTemplates.Add(entry);
+        _levels = new CyclingList<LevelTemplate>(levelTemplates);
+        LoadLevel(false);
     }
 
     private static void ClearThrash()

@@ -37,6 +37,12 @@ internal sealed class FixtureOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Level templates are made when the level manager first asks for them, as the game's are (counted in <see cref="GameFixture.Builds"/>).</summary>
+    public bool LazyLevels { get; init; }
+
+    /// <summary>Indices of lazily made levels whose build throws.</summary>
+    public int[] BrokenLevels { get; init; } = [];
+
     /// <summary>The game's rule that the finish line reached with no baby loses the level. Off here, so the finish
     /// mechanics can be driven with an empty stack; the shipped settings have it on.</summary>
     public bool FailWithEmptyStack { get; init; }

@@ -43,7 +43,10 @@ internal sealed class GameFixture
         Scene.SetService<IHaptics>(Haptics);
         if (Options.StoredLevelIndex is { } stored) Scene.Store.SetInt(PrefsManager.LevelIndexKey, stored);
 
-        for (int i = 0; i < Options.LevelCount; i++) Templates.Add(BuildTemplate(i));
+        if (!Options.LazyLevels)
+        {
+            for (int i = 0; i < Options.LevelCount; i++) Templates.Add(BuildTemplate(i));
+        }
 
         var managers = new GameObject(Scene, "Managers");
         managers.SetActive(false);
@@ -61,7 +64,8 @@ internal sealed class GameFixture
         var coin = Scene.CreateTemplate("CoinUI").AddComponent<CoinUI>();
         Pooler.pools.Add(new ObjectPooler.Pool(CoinPoolTag, coin, 3));
         Levels = Child<LevelManager>(managers, "LevelManager");
-        Levels.levelTemplates.AddRange(Templates);
+        foreach (var template in Templates) Levels.levelTemplates.Add(LevelTemplate.Of(template));
+        for (int i = 0; i < (Options.LazyLevels ? Options.LevelCount : 0); i++) Levels.levelTemplates.Add(LazyTemplate(i));
         Levels.startLevelAuto = Options.StartLevelAuto;
         Levels.attributionSettings = Tokens;
         Ui = Child<UIManager>(managers, "UIManager");
@@ -159,6 +163,24 @@ internal sealed class GameFixture
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>How many times each lazily made level was built.</summary>
+    public int[] Builds => _builds;
+
+    private int[] _builds = [];
+
+    private LevelTemplate LazyTemplate(int index)
+    {
+        if (_builds.Length < Options.LevelCount) _builds = new int[Options.LevelCount];
+        return new LevelTemplate("levels/" + index + ".json", () =>
+        {
+            _builds[index]++;
+            if (Options.BrokenLevels.Contains(index)) throw new InvalidOperationException("a broken part");
+            var level = BuildTemplate(index);
+            Templates.Add(level);
+            return level;
+        });
+    }
 
     private Level BuildTemplate(int index)
     {

@@ -34,8 +34,8 @@ public static class CharacterBuilder
         var skinParts = new List<MeshRenderer> { Parts.Shape(body, "Head", looks.Sphere, skin, new Vector3(0f, 2.0f, 0f), new Vector3(0.55f)) };
         Parts.Shape(body, "Hair", looks.Sphere, hair, new Vector3(0f, 2.08f, -0.05f), new Vector3(0.6f, 0.5f, 0.6f), castShadow: false);
         Parts.Shape(body, "Bun", looks.Sphere, hair, new Vector3(0f, 2.28f, -0.24f), new Vector3(0.28f), castShadow: false);
-        Parts.Shape(body, "EyeL", looks.Sphere, dark, new Vector3(-0.1f, 2.02f, 0.24f), new Vector3(0.07f), castShadow: false);
-        Parts.Shape(body, "EyeR", looks.Sphere, dark, new Vector3(0.1f, 2.02f, 0.24f), new Vector3(0.07f), castShadow: false);
+        Parts.Shape(body, "EyeL", looks.Detailed(looks.Sphere, new Vector3(0.07f)), dark, new Vector3(-0.1f, 2.02f, 0.24f), new Vector3(0.07f), castShadow: false);
+        Parts.Shape(body, "EyeR", looks.Detailed(looks.Sphere, new Vector3(0.07f)), dark, new Vector3(0.1f, 2.02f, 0.24f), new Vector3(0.07f), castShadow: false);
         for (int s = -1; s <= 1; s += 2)
         {
             var arm = Parts.Pivot(body, s < 0 ? "ArmL" : "ArmR", new Vector3(s * 0.32f, 1.6f, 0f), MathUtil.Euler(0f, 0f, s * 12f)).Transform;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
@@ -26,6 +27,69 @@ public sealed class LookLibrary
         RoundedBox = PrimitiveMeshes.Get(scene, PrimitiveType.RoundedBox);
         Quad = PrimitiveMeshes.Get(scene, PrimitiveType.Quad);
         Plane = PrimitiveMeshes.Get(scene, PrimitiveType.Plane);
+        foreach (var shared in (ReadOnlySpan<Mesh>)[Sphere, Capsule, Cylinder, Cone, RoundedBox])
+        {
+            shared.SetLods([Variant(shared, 1), Variant(shared, 2), Variant(shared, LodLevels)]);
+        }
+        Cube.SetLods(null);
+        Quad.SetLods(null);
+        Plane.SetLods(null);
+    }
+
+    // Stand-ins for drawing a look small: the same shapes tessellated coarser, level by level, so that each
+    // stays within about two pixels of the full shape at the on-screen size it is drawn at.
+    // The last level is only for small parts of a look drawn small: a few pixels across, a blob is enough.
+    private static readonly (int Rings, int Segments)[] SphereDetail = [(10, 18), (7, 12), (5, 8), (3, 6), (2, 4)];
+    private static readonly (int CapRings, int Segments)[] CapsuleDetail = [(4, 18), (3, 12), (2, 8), (1, 6), (1, 4)];
+    private static readonly int[] RoundSegments = [24, 12, 8, 6, 4];
+    private static readonly int[] CornerSteps = [4, 2, 1, 1, 1];
+
+    /// <summary>Stand-ins a mesh carries: the levels after the full one, not counting the last, which only parts use.</summary>
+    private const int LodLevels = 3;
+
+    // Parts only a few centimetres across (eyes, cheeks, ears, limbs) are a handful of pixels in every view the
+    // game has, so they are one or two levels coarser than the look they belong to at every level; a full sphere
+    // there is 324 triangles nobody sees.
+    private const float TinyPart = 0.12f;
+    private const float SmallPart = 0.3f;
+
+    private readonly Dictionary<(Mesh, int), Mesh> _variants = new();
+
+    /// <summary>
+    /// The shared primitive <paramref name="mesh"/>, or a coarser tessellation of the same shape when a part of
+    /// <paramref name="scale"/> is small enough not to show the difference; other meshes come back as they are.
+    /// </summary>
+    public Mesh Detailed(Mesh mesh, Vector3 scale) => Variant(mesh, PartShift(mesh, scale));
+
+    /// <summary>How many levels coarser than its look a part of this scale is drawn.</summary>
+    private int PartShift(Mesh mesh, Vector3 scale)
+    {
+        float across = MathF.Max(scale.X, scale.Z);
+        // A sphere's scale is its size; a capsule's or cylinder's y scale is half its length.
+        float size = mesh == Sphere ? MathF.Max(across, scale.Y) : across;
+        return size < TinyPart ? 2 : size < SmallPart ? 1 : 0;
+    }
+
+    /// <summary>The shared primitive at a level of detail (0 is the mesh itself); meshes that are not shared primitives stay as they are.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private Mesh Variant(Mesh mesh, int level)
+    {
+        if (level <= 0) return mesh;
+        level = Math.Min(level, SphereDetail.Length - 1);
+        if (_variants.TryGetValue((mesh, level), out var made)) return made;
+        Mesh? variant = null;
+        if (mesh == Sphere) variant = PrimitiveMeshes.CreateSphere(0.5f, SphereDetail[level].Rings, SphereDetail[level].Segments);
+        else if (mesh == Capsule) variant = PrimitiveMeshes.CreateCapsule(0.5f, 2f, CapsuleDetail[level].CapRings, CapsuleDetail[level].Segments);
+        else if (mesh == Cylinder) variant = PrimitiveMeshes.CreateCylinder(0.5f, 2f, RoundSegments[level]);
+        else if (mesh == Cone) variant = PrimitiveMeshes.CreateCone(0.5f, 1f, RoundSegments[level]);
+        else if (mesh == RoundedBox) variant = PrimitiveMeshes.CreateRoundedBox(Vector3.One, 0.15f, CornerSteps[level]);
+        if (variant is null) return mesh;
+        // Drawn small, a coarse part goes coarser still, keeping its distance from the full shape.
+        _variants.Add((mesh, level), variant);
+        var lods = new Mesh[LodLevels];
+        for (int i = 0; i < lods.Length; i++) lods[i] = Variant(mesh, level + i + 1);
+        variant.SetLods(level < SphereDetail.Length - 1 ? lods : null);
+        return variant;
     }
 
     public Scene Scene { get; }
@@ -64,11 +128,22 @@ public sealed class LookLibrary
         ArgumentNullException.ThrowIfNull(bake);
         if (!_combined.TryGetValue(name, out var mesh))
         {
-            var combiner = new MeshCombiner();
-            bake(combiner);
-            mesh = combiner.Build(name);
+            mesh = Bake(name, bake, 0);
+            var lods = new Mesh[LodLevels];
+            for (int i = 0; i < lods.Length; i++) lods[i] = Bake(name + " (far)", bake, i + 1);
+            mesh.SetLods(lods);
             _combined.Add(name, mesh);
         }
+        return mesh;
+    }
+
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private Mesh Bake(string name, Action<MeshCombiner> bake, int level)
+    {
+        var combiner = new MeshCombiner((part, scale) => Variant(part, level + PartShift(part, scale)));
+        bake(combiner);
+        var mesh = combiner.Build(name);
+        mesh.SetLods(null);
         return mesh;
     }
 

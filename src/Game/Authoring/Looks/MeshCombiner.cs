@@ -27,12 +27,19 @@ public sealed class MeshCombiner
         _subMesh = index;
         return this;
     }
+    private readonly Func<Mesh, Vector3, Mesh>? _detail;
+
+    public MeshCombiner() { }
+
+    /// <param name="detail">Picks the mesh a part is baked from, given the mesh asked for and the part's scale (a coarser one for a small part).</param>
+    public MeshCombiner(Func<Mesh, Vector3, Mesh> detail) => _detail = detail;
 
     public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale) => Add(mesh, color, position, scale, Quaternion.Identity);
 
     public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(mesh);
+        if (_detail is not null) mesh = _detail(mesh, scale);
         int start = _positions.Count;
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;

@@ -9,7 +9,8 @@ namespace ZemboGames.Authoring.Looks;
 
 /// <summary>
 /// The drawn track: a raised slab following the spline with striped kerbs along both edges, and a straight
-/// runway past the finish line for the run to the storks. Built once per level as a single mesh.
+/// runway past the finish line for the run to the storks. Built once per level, one mesh per stretch, so the
+/// stretches behind the camera or past the fog are not drawn.
 /// </summary>
 public static class TrackBuilder
 {
@@ -17,15 +18,15 @@ public static class TrackBuilder
     public const float SlabDepth = 0.6f;
     public const float KerbWidth = 0.4f;
     public const float KerbHeight = 0.22f;
-    private const float Step = 1f;
+    private const float Step = 2f;
     private const float StripeLength = 2f;
+    private const int StretchSteps = 12;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    public static MeshRenderer Build(LookLibrary looks, Transform parent, Spline spline, float width, float finishAt, float runwayLength)
+    public static void Build(LookLibrary looks, Transform parent, Spline spline, float width, float finishAt, float runwayLength)
     {
         ArgumentNullException.ThrowIfNull(looks);
         ArgumentNullException.ThrowIfNull(spline);
-        var writer = new MeshWriter();
         float half = width * 0.5f;
         float length = spline.Length;
         float end = MathF.Min(length, finishAt);
@@ -42,7 +43,13 @@ public static class TrackBuilder
             rights[i] = frame.Right;
             distances[i] = d;
         }
-        Ribbon(writer, centres, rights, distances, half);
+        for (int first = 0; first + 1 < samples; first += StretchSteps)
+        {
+            int count = Math.Min(StretchSteps + 1, samples - first);
+            var writer = new MeshWriter();
+            Ribbon(writer, centres.AsSpan(first, count), rights.AsSpan(first, count), distances.AsSpan(first, count), half);
+            Surface(looks, parent, writer);
+        }
 
         // Past the finish line the run is straight along +z whatever the spline does.
         var finish = TrackFrame.At(spline, end).Position;
@@ -57,14 +64,22 @@ public static class TrackBuilder
             runRights[i] = Vector3.UnitX;
             runDistances[i] = end + d;
         }
-        Ribbon(writer, runCentres, runRights, runDistances, half);
+        var runway = new MeshWriter();
+        Ribbon(runway, runCentres, runRights, runDistances, half);
+        Surface(looks, parent, runway);
+    }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static void Surface(LookLibrary looks, Transform parent, MeshWriter writer)
+    {
         var go = Parts.Pivot(parent, "Track Surface", Vector3.Zero);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = writer.Build("Track");
+        var mesh = writer.Build("Track");
+        // Merged on a grid, the kerb's stripes would smear into the surface; a stretch is never small on screen for long.
+        mesh.SetLods(null);
+        renderer.Mesh = mesh;
         renderer.SharedMaterial = TrackMaterial(looks);
         renderer.CastShadow = false;
-        return renderer;
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -87,7 +102,7 @@ public static class TrackBuilder
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private static void Ribbon(MeshWriter writer, Vector3[] centres, Vector3[] rights, float[] distances, float half)
+    private static void Ribbon(MeshWriter writer, ReadOnlySpan<Vector3> centres, ReadOnlySpan<Vector3> rights, ReadOnlySpan<float> distances, float half)
     {
         var up = Vector3.UnitY;
         var surface = Palette.Track;

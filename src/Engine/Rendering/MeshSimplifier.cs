@@ -2,18 +2,19 @@ using System.Numerics;
 using EngineColor = Nestwing.Engine.Color;
 using EngineMesh = Nestwing.Engine.Rendering.Mesh;
 
-namespace Nestwing.Engine.Desktop.Rendering;
+namespace Nestwing.Engine.Rendering;
 
 /// <summary>
 /// Makes coarser copies of a mesh for drawing it small: vertices are merged per cell of a grid laid over the
 /// mesh's bounds (and per facing, so the two sides of a thin part or the faces of a box stay apart), and the
 /// triangles that collapse are dropped. Positions, normals and colours are averaged per cell.
 /// </summary>
-internal static class MeshSimplifier
+public static class MeshSimplifier
 {
     /// <summary>The mesh merged on a grid with <paramref name="cells"/> cells along its longest side; null when it has no extent.</summary>
     public static EngineMesh? Cluster(EngineMesh mesh, int cells)
     {
+        ArgumentNullException.ThrowIfNull(mesh);
         var vertices = mesh.Vertices;
         int n = vertices.Length;
         var size = mesh.BoundsSize;
@@ -100,8 +101,49 @@ internal static class MeshSimplifier
         return coarse;
     }
 
+    /// <summary>Coarser levels, finest first: cells along the mesh's longest side.</summary>
+    private static readonly int[] LevelCells = [48, 22, 12];
+
+    /// <summary>Below this many triangles a mesh is cheap enough as it is.</summary>
+    public const int MinTriangles = 96;
+
+    /// <summary>A level is kept only when it has at most this share of the finer level's triangles.</summary>
+    private const float MaxShare = 0.7f;
+
+    /// <summary>How many coarser levels <see cref="MakeLevels"/> makes.</summary>
+    public const int LevelCount = 3;
+
+    /// <summary>
+    /// The mesh's coarser stand-ins, finest first (a level that would not save enough repeats the finer one),
+    /// or null when the mesh is too simple to gain from any.
+    /// </summary>
+    public static EngineMesh[]? MakeLevels(EngineMesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        int triangles = TriangleCount(mesh);
+        if (triangles < MinTriangles) return null;
+        var levels = new EngineMesh[LevelCount];
+        var finer = mesh;
+        int finerTriangles = triangles;
+        bool any = false;
+        for (int i = 0; i < LevelCount; i++)
+        {
+            var coarse = Cluster(mesh, LevelCells[i]);
+            int count = coarse is null ? int.MaxValue : TriangleCount(coarse);
+            if (coarse is not null && count > 0 && count <= finerTriangles * MaxShare)
+            {
+                finer = coarse;
+                finerTriangles = count;
+                any = true;
+            }
+            levels[i] = finer;
+        }
+        return any ? levels : null;
+    }
+
     public static int TriangleCount(EngineMesh mesh)
     {
+        ArgumentNullException.ThrowIfNull(mesh);
         int total = 0;
         for (int s = 0; s < mesh.SubMeshCount; s++) total += mesh.GetTriangles(s).Length / 3;
         return total;

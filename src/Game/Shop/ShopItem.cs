@@ -1,4 +1,6 @@
+using System.Numerics;
 using Nestwing.Engine;
+using Nestwing.Engine.Tweening;
 using Nestwing.Engine.UI;
 
 namespace ZemboGames.Shop;
@@ -13,6 +15,9 @@ public class ShopItem : Behaviour
     public const string LockPath = "Background/Lock";
     public const string TickPath = "Background/Tick";
     public const string MissingDataMessage = "ItemData is null!";
+
+    /// <summary>How long the tick takes to pop up to its size when the item is bought.</summary>
+    public const float TickPopSeconds = 0.25f;
 
     internal Image? itemImage;
     internal GameObject? lockImage;
@@ -50,6 +55,10 @@ public class ShopItem : Behaviour
     {
         if (!ReferenceEquals(args.ItemData, itemData)) return;
         Transform.Find(LockPath)?.GameObject.SetActive(false);
-        Transform.Find(TickPath)?.GameObject.SetActive(true);
+        if (Transform.Find(TickPath) is not { } tick) return;
+        tick.GameObject.SetActive(true);
+        // The purchase is felt: the tick and its "OWNED" pop up from a little smaller than their size.
+        tick.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        tick.PlayScale(Vector3.One, TickPopSeconds);
     }
 }

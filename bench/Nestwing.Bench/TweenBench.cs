@@ -5,7 +5,7 @@ using Nestwing.Engine.Tweening;
 
 namespace Nestwing.Bench;
 
-/// <summary>One frame of the tween runner with many tweens in flight: plain tweens of every kind, and sequences.</summary>
+/// <summary>One frame of the tween runner with many tweens in flight: tweens of every kind, and sequences.</summary>
 [MemoryDiagnoser]
 public class TweenBench
 {
@@ -27,10 +27,10 @@ public class TweenBench
             // Endless loops keep every tween running however many frames the benchmark measures.
             switch (i % 5)
             {
-                case 0: t.TweenLocalMove(new Vector3(i, 1f, 2f), 1f + i % 7).SetLoops(-1, LoopType.Yoyo); break;
-                case 1: t.TweenMoveZ(5f, 2f).SetRelative().SetLoops(-1); break;
-                case 2: t.TweenScale(1.4f, 0.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo); break;
-                case 3: t.TweenLocalJump(new Vector3(0f, 0f, 3f), 0.4f, 2, 1.5f).SetLoops(-1); break;
+                case 0: t.PlayLocalMove(new Vector3(i, 1f, 2f), 1f + i % 7).SetLoops(-1, LoopType.Yoyo); break;
+                case 1: t.PlayMoveZ(5f, 2f).SetRelative().SetLoops(-1); break;
+                case 2: t.PlayScale(1.4f, 0.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo); break;
+                case 3: t.PlayLocalJump(new Vector3(0f, 0f, 3f), 0.4f, 2, 1.5f).SetLoops(-1); break;
                 default: _tweens.Tweens.To(t, () => value, v => value = v, 1f, 0.7f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo); break;
             }
         }
@@ -38,11 +38,11 @@ public class TweenBench
         _sequences = new Scene();
         for (int s = 0; s < Count / 10; s++)
         {
-            var sequence = _sequences.Tweens.Sequence().SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            var sequence = _sequences.Tweens.PlaySequence().SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             for (int i = 0; i < 10; i++)
             {
                 var t = new GameObject(_sequences, "s" + s + "." + i).Transform;
-                var move = t.TweenLocalMove(new Vector3(i, 0f, 1f), 0.2f + 0.05f * i);
+                var move = t.PlayLocalMove(new Vector3(i, 0f, 1f), 0.2f + 0.05f * i);
                 if (i % 3 == 0) sequence.Append(move);
                 else sequence.Join(move);
             }

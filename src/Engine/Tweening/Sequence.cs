@@ -5,9 +5,10 @@ namespace Nestwing.Engine.Tweening;
 /// item added just before, inserted at a time, or separated by intervals. The sequence's ease remaps
 /// its own time (linear unless set), and each member still applies its own ease. Members take their
 /// start values when the timeline reaches them; relative and speed-based mean nothing for a sequence itself. Items are laid out when the sequence starts; it
-/// takes no new items after that.
+/// takes no new items after that. Only its <see cref="SequenceHandle"/> reaches it, so the runner reuses it,
+/// with its members, once it has completed or been killed.
 /// </summary>
-public sealed class Sequence : TweenBase
+internal sealed class Sequence : TweenBase
 {
     private readonly List<SequenceItem> _items = new();
     private float _duration;
@@ -23,9 +24,6 @@ public sealed class Sequence : TweenBase
 
     internal int ItemCount => _items.Count;
 
-    /// <summary>True for a sequence handed out only as a <see cref="SequenceHandle"/>: the runner takes it back, with its handle members, once it is done.</summary>
-    internal bool IsPooled { get; init; }
-
     /// <summary>Moves on each time the sequence is taken back, so that handles to its earlier runs no longer reach it.</summary>
     internal int Generation { get; private set; }
 
@@ -35,7 +33,7 @@ public sealed class Sequence : TweenBase
     /// <summary>Makes room for <paramref name="count"/> items, so that filling a reused sequence allocates nothing.</summary>
     internal void ReserveItems(int count) => _items.EnsureCapacity(count);
 
-    /// <summary>Empties a finished pooled sequence for its next use and hands its handle members back to the runner.</summary>
+    /// <summary>Empties a finished sequence for its next use and hands its members back to the runner.</summary>
     internal void Retire(List<Tween> spareTweens, List<Sequence> spareSequences)
     {
         Generation++;
@@ -43,11 +41,11 @@ public sealed class Sequence : TweenBase
         {
             switch (_items[i].Item)
             {
-                case Tween { IsPooled: true, IsSpare: false } tween:
+                case Tween { IsSpare: false } tween:
                     tween.Retire();
                     spareTweens.Add(tween);
                     break;
-                case Sequence { IsPooled: true, IsSpare: false } sequence:
+                case Sequence { IsSpare: false } sequence:
                     sequence.Retire(spareTweens, spareSequences);
                     spareSequences.Add(sequence);
                     break;
@@ -70,24 +68,8 @@ public sealed class Sequence : TweenBase
 
     internal TweenBase? ItemAt(int index) => _items[index].Item;
 
-    public new Sequence SetEase(Ease ease) => (Sequence)base.SetEase(ease);
-
-    public new Sequence SetLoops(int loops, LoopType type = LoopType.Restart) => (Sequence)base.SetLoops(loops, type);
-
-    public new Sequence SetDelay(float seconds) => (Sequence)base.SetDelay(seconds);
-
-    public new Sequence SetIgnoreTimeScale(bool ignore = true) => (Sequence)base.SetIgnoreTimeScale(ignore);
-
-    public new Sequence OnComplete(Action callback) => (Sequence)base.OnComplete(callback);
-
-    public new Sequence OnComplete<T>(T target, Action<T> callback) where T : class => (Sequence)base.OnComplete(target, callback);
-
     /// <summary>Gives the sequence a target, so that kill-by-target reaches it as a whole.</summary>
-    public Sequence SetTarget(object? target)
-    {
-        SetTargetCore(target);
-        return this;
-    }
+    public void SetTarget(object? target) => SetTargetCore(target);
 
     /// <summary>Places <paramref name="tween"/> after everything added so far.</summary>
     public Sequence Append(TweenBase tween) => Add(tween, SequencePlacement.Append, 0f);

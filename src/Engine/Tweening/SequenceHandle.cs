@@ -1,10 +1,10 @@
 namespace Nestwing.Engine.Tweening;
 
 /// <summary>
-/// A sequence that the runner reuses once it has completed or been killed, with the handle tweens and handle
-/// sequences it holds: the handle reaches it only during that one run, and after it every call does nothing
-/// and <see cref="IsActive"/> is false. Fill it in the frame it was made, before it starts. Made by
-/// <see cref="TweenRunner.PlaySequence"/>.
+/// A sequence of tweens (and sequences) on one timeline, made by <see cref="TweenRunner.PlaySequence"/> and
+/// filled in the frame it was made, before it starts. Once it has completed or been killed the runner reuses it
+/// with its members: the handle reaches it only during that one run, and after it every setting does nothing
+/// and <see cref="IsActive"/> is false.
 /// </summary>
 public readonly struct SequenceHandle : IEquatable<SequenceHandle>
 {
@@ -19,6 +19,9 @@ public readonly struct SequenceHandle : IEquatable<SequenceHandle>
 
     /// <summary>False once the sequence has completed or been killed (or for a default handle).</summary>
     public bool IsActive => Live is { IsActive: true };
+
+    /// <summary>Length of one cycle of the timeline in seconds, as laid out so far; 0 once the handle's run is over.</summary>
+    public float Duration => Live?.Duration ?? 0f;
 
     private Sequence? Live => _sequence is not null && _sequence.Generation == _generation ? _sequence : null;
 
@@ -64,9 +67,17 @@ public readonly struct SequenceHandle : IEquatable<SequenceHandle>
         return this;
     }
 
+    /// <summary>Remaps the sequence's own time (linear unless set); each member still applies its own ease.</summary>
     public SequenceHandle SetEase(Ease ease)
     {
         Live?.SetEase(ease);
+        return this;
+    }
+
+    /// <inheritdoc cref="TweenBase.SetLoops"/>
+    public SequenceHandle SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Live?.SetLoops(loops, type);
         return this;
     }
 
@@ -74,6 +85,13 @@ public readonly struct SequenceHandle : IEquatable<SequenceHandle>
     public SequenceHandle SetIgnoreTimeScale(bool ignore = true)
     {
         Live?.SetIgnoreTimeScale(ignore);
+        return this;
+    }
+
+    /// <inheritdoc cref="Sequence.SetTarget"/>
+    public SequenceHandle SetTarget(object? target)
+    {
+        Live?.SetTarget(target);
         return this;
     }
 
@@ -87,20 +105,26 @@ public readonly struct SequenceHandle : IEquatable<SequenceHandle>
     /// <inheritdoc cref="TweenBase.Kill"/>
     public void Kill(bool complete = false) => Live?.Kill(complete);
 
+    /// <inheritdoc cref="TweenBase.Complete"/>
     public void Complete() => Live?.Complete();
 
     // Filling a sequence through a stale handle would put someone else's run in it, so that is an error, not a no-op.
     private Sequence Require() => Live is { IsActive: true } live ? live : throw new InvalidOperationException("This sequence handle's run has ended; a finished sequence takes no new items.");
 
-    private static Tween Member(TweenHandle tween) => tween.Live is { IsActive: true } live ? live : throw new InvalidOperationException("This tween handle's run has ended; only a live handle tween can join a sequence.");
+    private static Tween Member(TweenHandle tween) => tween.Live is { IsActive: true } live ? live : throw new InvalidOperationException("This tween handle's run has ended; only a live tween can join a sequence.");
 
+    /// <summary>True for handles to the same run of the same sequence.</summary>
     public bool Equals(SequenceHandle other) => ReferenceEquals(_sequence, other._sequence) && _generation == other._generation;
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is SequenceHandle other && Equals(other);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(_sequence, _generation);
 
+    /// <summary>True for handles to the same run of the same sequence.</summary>
     public static bool operator ==(SequenceHandle left, SequenceHandle right) => left.Equals(right);
 
+    /// <summary>True unless both handles reach the same run of the same sequence.</summary>
     public static bool operator !=(SequenceHandle left, SequenceHandle right) => !left.Equals(right);
 }

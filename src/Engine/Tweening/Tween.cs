@@ -4,17 +4,19 @@ namespace Nestwing.Engine.Tweening;
 
 /// <summary>
 /// One animated value: read from its target when it starts, then written every frame along its ease,
-/// straight, as a jump, or along a path. Made by <see cref="TweenRunner"/> or <see cref="TransformTweens"/>.
+/// straight, as a jump, or along a path. Only its <see cref="TweenHandle"/> reaches it, so the runner reuses
+/// it for a later tween once it has completed or been killed.
 /// </summary>
-public sealed class Tween : TweenBase
+internal sealed class Tween : TweenBase
 {
-    // Not readonly: a tween that only the runner holds (see TweenHandle) is reused for the next such tween.
+    // Not readonly: the runner reuses the object for the next tween once this one's run is over.
     private TweenValueKind _kind;
     private TweenProperty _property;
     private int _axis;
     private Delegate? _getter;
     private Delegate? _setter;
     private Transform? _transform;
+    private UI.Graphic? _graphic;
     private Vector4 _endArgument;
     private float _durationArgument;
     private TweenMotion _motion;
@@ -34,9 +36,6 @@ public sealed class Tween : TweenBase
 
     public override float Duration => _duration;
 
-    /// <summary>True for a tween handed out only as a <see cref="TweenHandle"/>: the runner takes it back when it is done.</summary>
-    internal bool IsPooled { get; set; }
-
     /// <summary>Moves on each time the tween is taken back, so that handles to its earlier runs no longer reach it.</summary>
     internal int Generation { get; private set; }
 
@@ -44,10 +43,10 @@ public sealed class Tween : TweenBase
     internal bool IsSpare { get; private set; }
 
     /// <summary>Makes a taken-back tween new again, as the constructor would.</summary>
-    internal void Reuse(object target, TweenValueKind kind, TweenProperty property, int axis, Vector4 end, float duration)
+    internal void Reuse(object target, TweenValueKind kind, TweenProperty property, int axis, Delegate? getter, Delegate? setter, Vector4 end, float duration)
     {
         ResetCore(target, Runner.DefaultEase);
-        Init(kind, property, axis, null, null, end, duration);
+        Init(kind, property, axis, getter, setter, end, duration);
         IsSpare = false;
     }
 
@@ -70,6 +69,7 @@ public sealed class Tween : TweenBase
         _getter = getter;
         _setter = setter;
         _transform = Target as Transform;
+        _graphic = Target as UI.Graphic;
         _endArgument = end;
         _durationArgument = duration;
         _duration = duration;
@@ -86,22 +86,6 @@ public sealed class Tween : TweenBase
 
     /// <summary>The value the tween ends on, once it has started.</summary>
     internal Vector4 EndValue => _end;
-
-    public new Tween SetEase(Ease ease) => (Tween)base.SetEase(ease);
-
-    public new Tween SetLoops(int loops, LoopType type = LoopType.Restart) => (Tween)base.SetLoops(loops, type);
-
-    public new Tween SetDelay(float seconds) => (Tween)base.SetDelay(seconds);
-
-    public new Tween SetRelative(bool relative = true) => (Tween)base.SetRelative(relative);
-
-    public new Tween SetSpeedBased(bool speedBased = true) => (Tween)base.SetSpeedBased(speedBased);
-
-    public new Tween SetIgnoreTimeScale(bool ignore = true) => (Tween)base.SetIgnoreTimeScale(ignore);
-
-    public new Tween OnComplete(Action callback) => (Tween)base.OnComplete(callback);
-
-    public new Tween OnComplete<T>(T target, Action<T> callback) where T : class => (Tween)base.OnComplete(target, callback);
 
     internal void MakeJump(float power, int jumps)
     {
@@ -189,7 +173,11 @@ public sealed class Tween : TweenBase
             case TweenProperty.LocalRotation: return FromQuaternion(_transform!.LocalRotation);
             case TweenProperty.AnchoredPosition:
                 var anchored = ((UI.RectTransform)_transform!).AnchoredPosition;
-                return new Vector4(anchored.X, anchored.Y, 0f, 0f);
+                return FromTransformVector(new Vector3(anchored, 0f));
+            case TweenProperty.SizeDelta:
+                var size = ((UI.RectTransform)_transform!).SizeDelta;
+                return new Vector4(size.X, size.Y, 0f, 0f);
+            case TweenProperty.Alpha: return new Vector4(_graphic!.Color.A, 0f, 0f, 0f);
         }
         switch (_kind)
         {
@@ -227,7 +215,16 @@ public sealed class Tween : TweenBase
                 _transform!.LocalRotation = AsQuaternion(value);
                 return;
             case TweenProperty.AnchoredPosition:
-                ((UI.RectTransform)_transform!).AnchoredPosition = new Vector2(value.X, value.Y);
+                var rect = (UI.RectTransform)_transform!;
+                var anchored = ToTransformVector(new Vector3(rect.AnchoredPosition, 0f), value);
+                rect.AnchoredPosition = new Vector2(anchored.X, anchored.Y);
+                return;
+            case TweenProperty.SizeDelta:
+                ((UI.RectTransform)_transform!).SizeDelta = new Vector2(value.X, value.Y);
+                return;
+            case TweenProperty.Alpha:
+                // Only the alpha moves: the colour's other channels are read as they are at each step.
+                _graphic!.Color = _graphic.Color.WithAlpha(value.X);
                 return;
         }
         switch (_kind)

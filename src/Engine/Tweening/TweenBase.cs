@@ -3,15 +3,15 @@ namespace Nestwing.Engine.Tweening;
 /// <summary>
 /// What tweens and sequences share: ease, loops, delay, relative and speed-based flags, a completion
 /// callback, kill and complete. Time is absolute: the runner (or the sequence that holds it) tells it
-/// where it is on its own timeline, delay included, and it shows the state for that moment.
+/// where it is on its own timeline, delay included, and it shows the state for that moment. Reached from
+/// outside only through a <see cref="TweenHandle"/> or a <see cref="SequenceHandle"/>.
 /// </summary>
-public abstract class TweenBase
+internal abstract class TweenBase
 {
     // A whole number of frames should land exactly on the end, whatever float sums make of it.
     private const double EndSlack = 1e-6;
 
     private EngineObject? _engineTarget;
-    private Action? _onComplete;
     private Delegate? _onCompleteTyped;
     private object? _onCompleteTarget;
     private Action<Delegate, object>? _onCompleteInvoker;
@@ -116,23 +116,14 @@ public abstract class TweenBase
         return this;
     }
 
-    /// <summary>Called once when every loop has played, or when the tween is completed early. Replaces an earlier callback.</summary>
-    public TweenBase OnComplete(Action callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        _onComplete = callback;
-        _onCompleteTyped = null;
-        _onCompleteTarget = null;
-        _onCompleteInvoker = null;
-        return this;
-    }
-
-    /// <summary>Calls <paramref name="callback"/> with <paramref name="target"/> on completion, so that no closure is needed.</summary>
+    /// <summary>
+    /// Calls <paramref name="callback"/> with <paramref name="target"/> once when every loop has played, or when
+    /// the tween is completed early, so that no closure is needed. Replaces an earlier callback.
+    /// </summary>
     public TweenBase OnComplete<T>(T target, Action<T> callback) where T : class
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(callback);
-        _onComplete = null;
         _onCompleteTyped = callback;
         _onCompleteTarget = target;
         _onCompleteInvoker = CompletionInvoker<T>.Invoke;
@@ -177,7 +168,6 @@ public abstract class TweenBase
         SetTargetCore(target);
         _engineTarget = target as EngineObject;
         Ease = ease;
-        _onComplete = null;
         _onCompleteTyped = null;
         _onCompleteTarget = null;
         _onCompleteInvoker = null;
@@ -279,8 +269,7 @@ public abstract class TweenBase
     {
         try
         {
-            if (_onComplete is not null) _onComplete();
-            else if (_onCompleteTyped is not null) _onCompleteInvoker!(_onCompleteTyped, _onCompleteTarget!);
+            if (_onCompleteTyped is not null) _onCompleteInvoker!(_onCompleteTyped, _onCompleteTarget!);
         }
         catch (Exception e) when (e is not CallbackException)
         {

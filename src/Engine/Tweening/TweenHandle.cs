@@ -1,9 +1,10 @@
 namespace Nestwing.Engine.Tweening;
 
 /// <summary>
-/// A tween that the runner reuses once it has completed or been killed: the handle reaches it only during that
-/// one run, and after it every call on the handle does nothing and <see cref="IsActive"/> is false. Settings
-/// made in the frame the tween was started take effect as they do on a <see cref="Tween"/>.
+/// A running tween, made by <see cref="TransformTweens"/>, <see cref="UI.UiTweens"/> or <see cref="TweenRunner.To(object, Func{float}, Action{float}, float, float)"/>.
+/// The runner reuses the tween once it has completed or been killed, so starting one allocates nothing after
+/// warm-up: the handle reaches it only during that one run, and after it every call on the handle does nothing
+/// and <see cref="IsActive"/> is false. Settings made in the frame the tween was started apply from its first step.
 /// </summary>
 public readonly struct TweenHandle : IEquatable<TweenHandle>
 {
@@ -19,9 +20,14 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>False once the tween has completed or been killed (or for a default handle).</summary>
     public bool IsActive => Live is { IsActive: true };
 
+    /// <inheritdoc cref="TweenBase.Duration"/>
+    /// <remarks>0 once the handle's run is over.</remarks>
+    public float Duration => Live?.Duration ?? 0f;
+
     /// <summary>The tween while this handle's run has not been taken back yet.</summary>
     internal Tween? Live => _tween is not null && _tween.Generation == _generation ? _tween : null;
 
+    /// <summary>Sets the ease curve; a tween that sets none uses the runner's <see cref="TweenRunner.DefaultEase"/>.</summary>
     public TweenHandle SetEase(Ease ease)
     {
         Live?.SetEase(ease);
@@ -35,6 +41,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
+    /// <summary>Waits <paramref name="seconds"/> before the first cycle; inside a sequence the wait is part of its timeline.</summary>
     public TweenHandle SetDelay(float seconds)
     {
         Live?.SetDelay(seconds);
@@ -55,6 +62,13 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
+    /// <inheritdoc cref="TweenBase.SetIgnoreTimeScale"/>
+    public TweenHandle SetIgnoreTimeScale(bool ignore = true)
+    {
+        Live?.SetIgnoreTimeScale(ignore);
+        return this;
+    }
+
     /// <inheritdoc cref="TweenBase.OnComplete{T}(T, Action{T})"/>
     public TweenHandle OnComplete<T>(T target, Action<T> callback) where T : class
     {
@@ -65,17 +79,25 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <inheritdoc cref="TweenBase.Kill"/>
     public void Kill(bool complete = false) => Live?.Kill(complete);
 
+    /// <inheritdoc cref="TweenBase.Complete"/>
     public void Complete() => Live?.Complete();
 
     internal void MakeJump(float power, int jumps) => Live?.MakeJump(power, jumps);
 
+    internal void MakePath(TweenPath path) => Live?.MakePath(path);
+
+    /// <summary>True for handles to the same run of the same tween.</summary>
     public bool Equals(TweenHandle other) => ReferenceEquals(_tween, other._tween) && _generation == other._generation;
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is TweenHandle other && Equals(other);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(_tween, _generation);
 
+    /// <summary>True for handles to the same run of the same tween.</summary>
     public static bool operator ==(TweenHandle left, TweenHandle right) => left.Equals(right);
 
+    /// <summary>True unless both handles reach the same run of the same tween.</summary>
     public static bool operator !=(TweenHandle left, TweenHandle right) => !left.Equals(right);
 }

@@ -28,34 +28,34 @@ public sealed class TweenRunner
     /// <summary>Tweens and sequences running at the top level (members of a sequence are not counted).</summary>
     public int ActiveCount => CountActive(_running) + CountActive(_pending);
 
-    public Tween To(object target, Func<float> getter, Action<float> setter, float end, float duration)
+    /// <summary>
+    /// Tweens a value that no built-in tween reaches, through <paramref name="getter"/> and <paramref name="setter"/>;
+    /// <paramref name="target"/> is what kill-by-target matches. The delegates are the caller's: cached ones (or
+    /// static lambdas) keep starting the tween free of allocation.
+    /// </summary>
+    public TweenHandle To(object target, Func<float> getter, Action<float> setter, float end, float duration)
         => AddCustom(target, TweenValueKind.Float, getter, setter, new Vector4(end, 0f, 0f, 0f), duration);
 
-    public Tween To(object target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
+    /// <inheritdoc cref="To(object, Func{float}, Action{float}, float, float)"/>
+    public TweenHandle To(object target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
         => AddCustom(target, TweenValueKind.Vector2, getter, setter, new Vector4(end, 0f, 0f), duration);
 
-    public Tween To(object target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
+    /// <inheritdoc cref="To(object, Func{float}, Action{float}, float, float)"/>
+    public TweenHandle To(object target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
         => AddCustom(target, TweenValueKind.Vector3, getter, setter, new Vector4(end, 0f), duration);
 
-    public Tween To(object target, Func<Color> getter, Action<Color> setter, Color end, float duration)
+    /// <inheritdoc cref="To(object, Func{float}, Action{float}, float, float)"/>
+    public TweenHandle To(object target, Func<Color> getter, Action<Color> setter, Color end, float duration)
         => AddCustom(target, TweenValueKind.Color, getter, setter, new Vector4(end.R, end.G, end.B, end.A), duration);
 
-    /// <summary>Turns a rotation by spherical interpolation; relative means end = start × value.</summary>
-    public Tween To(object target, Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
+    /// <summary>Turns a rotation by spherical interpolation; relative means end = start × value. See <see cref="To(object, Func{float}, Action{float}, float, float)"/>.</summary>
+    public TweenHandle To(object target, Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
         => AddCustom(target, TweenValueKind.Quaternion, getter, setter, new Vector4(end.X, end.Y, end.Z, end.W), duration);
 
-    /// <summary>An empty sequence; fill it in the same frame, before it starts.</summary>
-    public Sequence Sequence()
-    {
-        var sequence = new Sequence(this);
-        _pending.Add(sequence);
-        return sequence;
-    }
-
     /// <summary>
-    /// An empty sequence reached only through its handle, filled with handle tweens (and handle sequences) in the
-    /// same frame; once it has completed or been killed the runner takes it back with those members and reuses
-    /// them, so playing one allocates nothing after warm-up. See <see cref="SequenceHandle"/>.
+    /// An empty sequence, filled with tweens (and sequences) through its handle in the same frame, before it
+    /// starts; once it has completed or been killed the runner takes it back with its members and reuses them,
+    /// so playing one allocates nothing after warm-up. See <see cref="SequenceHandle"/>.
     /// </summary>
     public SequenceHandle PlaySequence()
     {
@@ -68,7 +68,7 @@ public sealed class TweenRunner
         }
         else
         {
-            sequence = new Sequence(this) { IsPooled = true };
+            sequence = new Sequence(this);
         }
         _pending.Add(sequence);
         return new SequenceHandle(sequence);
@@ -88,14 +88,14 @@ public sealed class TweenRunner
     /// <summary>Kills every running tween and sequence; returns how many (see <see cref="Kill"/>).</summary>
     public int KillAll(bool complete = false) => KillEverything(_running, complete) + KillEverything(_pending, complete);
 
-    /// <summary>Spare tweens for handle tweens that are not yet taken back.</summary>
+    /// <summary>Spare tweens, ready to be handed out again.</summary>
     public int SpareCount => _spare.Count;
 
-    /// <summary>Spare sequences for handle sequences.</summary>
+    /// <summary>Spare sequences, ready to be handed out again.</summary>
     public int SpareSequenceCount => _spareSequences.Count;
 
     /// <summary>
-    /// Makes <paramref name="count"/> spare handle sequences, each with room for <paramref name="items"/> members,
+    /// Makes <paramref name="count"/> spare sequences, each with room for <paramref name="items"/> members,
     /// so that the first ones played (a burst of icons, say) allocate nothing either.
     /// </summary>
     public void ReserveSequences(int count, int items)
@@ -106,7 +106,7 @@ public sealed class TweenRunner
         for (int i = 0; i < _spareSequences.Count; i++) _spareSequences[i].ReserveItems(items);
         while (_spareSequences.Count < count)
         {
-            var sequence = new Sequence(this) { IsPooled = true };
+            var sequence = new Sequence(this);
             sequence.ReserveItems(items);
             sequence.Retire(_spare, _spareSequences);
             _spareSequences.Add(sequence);
@@ -114,7 +114,7 @@ public sealed class TweenRunner
     }
 
     /// <summary>
-    /// Makes room for <paramref name="count"/> tweens running at once, and as many spare ones for handle tweens,
+    /// Makes room for <paramref name="count"/> tweens running at once, and as many spare ones,
     /// so that starting them later allocates nothing (for example when a level is loaded).
     /// </summary>
     public void Reserve(int count)
@@ -125,39 +125,23 @@ public sealed class TweenRunner
         _spare.EnsureCapacity(count);
         while (_spare.Count < count)
         {
-            var tween = new Tween(this, this, TweenValueKind.Float, TweenProperty.Custom, -1, null, null, default, 0f) { IsPooled = true };
+            var tween = new Tween(this, this, TweenValueKind.Float, TweenProperty.Custom, -1, null, null, default, 0f);
             tween.Retire();
             _spare.Add(tween);
         }
     }
 
-    internal Tween AddTransform(Transform transform, TweenProperty property, int axis, TweenValueKind kind, Vector4 end, float duration)
+    internal TweenHandle AddTransform(Transform transform, TweenProperty property, int axis, TweenValueKind kind, Vector4 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        CheckDuration(duration);
-        var tween = new Tween(this, transform, kind, property, axis, null, null, end, duration);
-        _pending.Add(tween);
-        return tween;
+        return Add(transform, kind, property, axis, null, null, end, duration);
     }
 
-    /// <summary>Like <see cref="AddTransform"/>, but the tween is only reachable through the handle, so it is taken back and reused once done.</summary>
-    internal TweenHandle AddPooledTransform(Transform transform, TweenProperty property, int axis, TweenValueKind kind, Vector4 end, float duration)
+    /// <summary>A tween of a graphic's alpha: its target is the graphic.</summary>
+    internal TweenHandle AddAlpha(UI.Graphic graphic, float end, float duration)
     {
-        ArgumentNullException.ThrowIfNull(transform);
-        CheckDuration(duration);
-        Tween tween;
-        if (_spare.Count > 0)
-        {
-            tween = _spare[^1];
-            _spare.RemoveAt(_spare.Count - 1);
-            tween.Reuse(transform, kind, property, axis, end, duration);
-        }
-        else
-        {
-            tween = new Tween(this, transform, kind, property, axis, null, null, end, duration) { IsPooled = true };
-        }
-        _pending.Add(tween);
-        return new TweenHandle(tween);
+        ArgumentNullException.ThrowIfNull(graphic);
+        return Add(graphic, TweenValueKind.Float, TweenProperty.Alpha, -1, null, null, new Vector4(end, 0f, 0f, 0f), duration);
     }
 
     /// <summary>Advances every tween by <paramref name="dt"/> seconds, at a time scale of 1.</summary>
@@ -220,28 +204,43 @@ public sealed class TweenRunner
         if (_scene.RethrowExceptions) throw new CallbackException($"The completion callback of a tween on {Describe(tween)} failed: {e.Message}", e);
     }
 
-    private Tween AddCustom(object target, TweenValueKind kind, Delegate getter, Delegate setter, Vector4 end, float duration)
+    private TweenHandle AddCustom(object target, TweenValueKind kind, Delegate getter, Delegate setter, Vector4 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        CheckDuration(duration);
-        var tween = new Tween(this, target, kind, TweenProperty.Custom, -1, getter, setter, end, duration);
-        _pending.Add(tween);
-        return tween;
+        return Add(target, kind, TweenProperty.Custom, -1, getter, setter, end, duration);
     }
 
-    // Nobody but its handle holds a handle tween, so once it has left the lists it can be reused. A member of a
-    // sequence is left to its sequence, which hands its handle members back when it is itself taken back.
+    private TweenHandle Add(object target, TweenValueKind kind, TweenProperty property, int axis, Delegate? getter, Delegate? setter, Vector4 end, float duration)
+    {
+        CheckDuration(duration);
+        Tween tween;
+        if (_spare.Count > 0)
+        {
+            tween = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            tween.Reuse(target, kind, property, axis, getter, setter, end, duration);
+        }
+        else
+        {
+            tween = new Tween(this, target, kind, property, axis, getter, setter, end, duration);
+        }
+        _pending.Add(tween);
+        return new TweenHandle(tween);
+    }
+
+    // Nobody but its handle holds a tween, so once it has left the lists it can be reused. A member of a
+    // sequence is left to its sequence, which hands its members back when it is itself taken back.
     private void TakeBack(TweenBase t)
     {
         switch (t)
         {
-            case Tween { IsPooled: true, IsSpare: false, Parent: null } tween when !tween.IsActive:
+            case Tween { IsSpare: false, Parent: null } tween when !tween.IsActive:
                 tween.Retire();
                 _spare.Add(tween);
                 break;
-            case Sequence { IsPooled: true, IsSpare: false, Parent: null } sequence when !sequence.IsActive:
+            case Sequence { IsSpare: false, Parent: null } sequence when !sequence.IsActive:
                 sequence.Retire(_spare, _spareSequences);
                 _spareSequences.Add(sequence);
                 break;

@@ -7,43 +7,25 @@ namespace Nestwing.Engine.UI;
 /// transform or the image, so killing the tweens of that target stops them.</summary>
 public static class UiTweens
 {
-    public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return rect.Scene.Tweens.To(rect, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration);
-    }
-
-    /// <summary>Moves the anchored position as a handle tween, reused by the runner once done; see <see cref="TweenHandle"/>.</summary>
+    /// <summary>Moves the anchored position.</summary>
     public static TweenHandle PlayAnchoredMove(this RectTransform rect, Vector2 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return rect.Scene.Tweens.AddPooledTransform(rect, TweenProperty.AnchoredPosition, -1, TweenValueKind.Vector2, new Vector4(end, 0f, 0f), duration);
-    }
+        => Runner(rect).AddTransform(rect, TweenProperty.AnchoredPosition, -1, TweenValueKind.Vector2, new Vector4(end, 0f, 0f), duration);
 
     /// <summary>Moves the anchored x only; y stays free for other tweens.</summary>
-    public static Tween TweenAnchoredPositionX(this RectTransform rect, float end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return rect.Scene.Tweens.To(rect, () => rect.AnchoredPosition.X, x => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y), end, duration);
-    }
+    public static TweenHandle PlayAnchoredMoveX(this RectTransform rect, float end, float duration) => Axis(rect, 0, end, duration);
 
-    public static Tween TweenAnchoredPositionY(this RectTransform rect, float end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return rect.Scene.Tweens.To(rect, () => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y), end, duration);
-    }
+    /// <summary>Moves the anchored y only; x stays free for other tweens.</summary>
+    public static TweenHandle PlayAnchoredMoveY(this RectTransform rect, float end, float duration) => Axis(rect, 1, end, duration);
 
-    public static Tween TweenSizeDelta(this RectTransform rect, Vector2 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return rect.Scene.Tweens.To(rect, () => rect.SizeDelta, v => rect.SizeDelta = v, end, duration);
-    }
+    /// <summary>Resizes the rect's size delta.</summary>
+    public static TweenHandle PlaySizeDelta(this RectTransform rect, Vector2 end, float duration)
+        => Runner(rect).AddTransform(rect, TweenProperty.SizeDelta, -1, TweenValueKind.Vector2, new Vector4(end, 0f, 0f), duration);
 
     /// <summary>Fades the image's alpha; its other colour channels are left as they are at each step.</summary>
-    public static Tween TweenAlpha(this Graphic graphic, float end, float duration)
+    public static TweenHandle PlayFade(this Graphic graphic, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return graphic.Scene.Tweens.To(graphic, () => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), end, duration);
+        return graphic.Scene.Tweens.AddAlpha(graphic, end, duration);
     }
 
     /// <summary>Kills every tween whose target is this graphic; returns how many.</summary>
@@ -51,5 +33,14 @@ public static class UiTweens
     {
         ArgumentNullException.ThrowIfNull(graphic);
         return graphic.Scene.Tweens.Kill(graphic, complete);
+    }
+
+    private static TweenHandle Axis(RectTransform rect, int axis, float end, float duration)
+        => Runner(rect).AddTransform(rect, TweenProperty.AnchoredPosition, axis, TweenValueKind.Float, new Vector4(end, 0f, 0f, 0f), duration);
+
+    private static TweenRunner Runner(RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        return rect.Scene.Tweens;
     }
 }

@@ -27,10 +27,10 @@ public class TransitionManager : MonoSingleton<TransitionManager>
     public void StartTransition(Action? action, float fadeOutDuration, float fadeInDuration, float fadeInDelay)
     {
         _transitionImage.Enabled = true;
-        var fadeOut = _transitionImage.TweenAlpha(1f, fadeOutDuration).SetEase(Ease.OutQuad);
-        if (action is not null) fadeOut.OnComplete(action);
-        var fadeIn = _transitionImage.TweenAlpha(0f, fadeInDuration).SetEase(Ease.InQuad).SetDelay(fadeInDelay);
-        Scene.Tweens.Sequence()
+        var fadeOut = _transitionImage.PlayFade(1f, fadeOutDuration).SetEase(Ease.OutQuad);
+        if (action is not null) fadeOut.OnComplete(action, static run => run());
+        var fadeIn = _transitionImage.PlayFade(0f, fadeInDuration).SetEase(Ease.InQuad).SetDelay(fadeInDelay);
+        Scene.Tweens.PlaySequence()
             .Append(fadeOut)
             .Append(fadeIn)
             .OnComplete(_transitionImage, static image => image.Enabled = false);

@@ -50,6 +50,6 @@ public class GameUI : UIElementBase
             target = _settingsSizeDelta;
             _settingsToggle = false;
         }
-        holder.TweenSizeDelta(target, SettingsTweenDuration);
+        holder.PlaySizeDelta(target, SettingsTweenDuration);
     }
 }

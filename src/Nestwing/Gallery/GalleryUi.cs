@@ -61,7 +61,7 @@ public static class GalleryUi
         settingsButton.Click += () =>
         {
             open = !open;
-            holder.TweenSizeDelta(new Vector2(130, open ? 100 * holder.ChildCount + 100 : 0), 0.1f);
+            holder.PlaySizeDelta(new Vector2(130, open ? 100 * holder.ChildCount + 100 : 0), 0.1f);
         };
         _ = sound;
         _ = vibration;
@@ -70,7 +70,7 @@ public static class GalleryUi
         var hand = UiFactory.CreateImage(root, "Hand", UiFactory.Center, new Vector2(300, -300), new Vector2(170, 170), Color.White, icons.Icon(UiIcon.Hand));
         hand.RaycastTarget = false;
         hand.PreserveAspect = true;
-        hand.Transform.TweenScale(0.85f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        hand.Transform.PlayScale(0.85f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
         // Buttons: one not interactable, and the play button that counts clicks.
         var disabled = UiFactory.CreateButton(root, "Disabled", UiFactory.BottomCenter, new Vector2(0, 470), new Vector2(560, 150), Accent, sprites.RoundedRect, "Not interactable", 54);

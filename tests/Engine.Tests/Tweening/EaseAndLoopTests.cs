@@ -72,7 +72,7 @@ public class EaseAndLoopTests
         var host = TweenTestKit.Host();
         var t = TweenTestKit.NewTransform(host.Scene);
         t.LocalScale = new System.Numerics.Vector3(2f);
-        t.TweenScale(t.LocalScale * 1.4f, 0.15f).SetLoops(2, LoopType.Yoyo);
+        t.PlayScale(t.LocalScale * 1.4f, 0.15f).SetLoops(2, LoopType.Yoyo);
 
         float peak = 0f;
         host.StepUntil(() =>
@@ -158,7 +158,7 @@ public class EaseAndLoopTests
         var host = TweenTestKit.Host();
         var t = TweenTestKit.NewTransform(host.Scene);
         t.Position = new System.Numerics.Vector3(1f, 0f, 10f);
-        var run = t.TweenMoveZ(200f, 1.5f * 10f).SetRelative().SetSpeedBased();
+        var run = t.PlayMoveZ(200f, 1.5f * 10f).SetRelative().SetSpeedBased();
 
         host.Step();
 
@@ -174,18 +174,18 @@ public class EaseAndLoopTests
         var host = TweenTestKit.Host();
         var starter = new GameObject(host.Scene, "starter").AddComponent<StartsTweenInUpdate>();
         host.Step();
-        Assert.NotNull(starter.Tween);
+        Assert.True(starter.Tween.IsActive);
         Assert.Equal(1f / 60f, starter.Cell.Value, 5);
     }
 
     private sealed class StartsTweenInUpdate : Behaviour
     {
         public readonly Cell Cell = new();
-        public Tween? Tween;
+        public TweenHandle Tween;
 
         protected override void Update()
         {
-            Tween ??= Cell.To(Scene, 1f, 1f).SetEase(Ease.Linear);
+            if (Tween == default) Tween = Cell.To(Scene, 1f, 1f).SetEase(Ease.Linear);
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Nestwing.Engine.Tests.Tweening;
 
 public class SequenceTests
 {
-    private static Tween Linear(Scene scene, Cell cell, float end, float duration) => cell.To(scene, end, duration).SetEase(Ease.Linear);
+    private static TweenHandle Linear(Scene scene, Cell cell, float end, float duration) => cell.To(scene, end, duration).SetEase(Ease.Linear);
 
     [Fact]
     public void AppendJoinInsertAndIntervalPlaceItemsOnOneTimeline()
@@ -12,7 +12,7 @@ public class SequenceTests
         var host = TweenTestKit.Host(frameTime: 0.25f);
         var scene = host.Scene;
         Cell a = new(), b = new(), c = new(), d = new(), done = new();
-        var sequence = scene.Tweens.Sequence()
+        var sequence = scene.Tweens.PlaySequence()
             .Append(Linear(scene, a, 1f, 1f))     // 0 .. 1
             .Join(Linear(scene, b, 1f, 0.5f))     // 0 .. 0.5
             .AppendInterval(0.5f)                  // 1 .. 1.5
@@ -44,7 +44,7 @@ public class SequenceTests
     {
         var host = TweenTestKit.Host(frameTime: 0.25f);
         var cell = new Cell();
-        host.Scene.Tweens.Sequence().Append(Linear(host.Scene, cell, 1f, 0.5f)).AppendInterval(0.5f).OnComplete(cell, Cell.Done);
+        host.Scene.Tweens.PlaySequence().Append(Linear(host.Scene, cell, 1f, 0.5f)).AppendInterval(0.5f).OnComplete(cell, Cell.Done);
 
         host.Step(3);
         Assert.Equal(0, cell.Completions);
@@ -64,7 +64,7 @@ public class SequenceTests
     {
         var host = TweenTestKit.Host(frameTime: 0.5f);
         var cell = new Cell();
-        host.Scene.Tweens.Sequence().SetEase(sequenceEase).Append(cell.To(host.Scene, 1f, 1f).SetEase(memberEase));
+        host.Scene.Tweens.PlaySequence().SetEase(sequenceEase).Append(cell.To(host.Scene, 1f, 1f).SetEase(memberEase));
 
         host.Step();
 
@@ -78,23 +78,23 @@ public class SequenceTests
         var host = TweenTestKit.Host(frameTime: 0.125f);
         var scene = host.Scene;
         var alpha = new Cell { Value = 0.2f };
-        long actionFrame = -1;
-        bool done = false;
-        var sequence = scene.Tweens.Sequence();
-        sequence.Append(alpha.To(scene, 1f, 0.5f).SetEase(Ease.OutQuad).OnComplete(() => actionFrame = scene.Time.FrameCount));
+        var covered = new FrameMark(scene);
+        var done = new Cell();
+        var sequence = scene.Tweens.PlaySequence();
+        sequence.Append(alpha.To(scene, 1f, 0.5f).SetEase(Ease.OutQuad).OnComplete(covered, FrameMark.Mark));
         sequence.Append(alpha.To(scene, 0f, 0.5f).SetEase(Ease.InQuad).SetDelay(1f));
-        sequence.OnComplete(() => done = true);
+        sequence.OnComplete(done, Cell.Done);
 
         host.Step(4);
-        Assert.Equal(4, actionFrame);
+        Assert.Equal(4, covered.Frame);
         Assert.Equal(1f, alpha.Value);
         host.Step(8);
         Assert.Equal(1f, alpha.Value);
-        Assert.False(done);
+        Assert.Equal(0, done.Completions);
         host.Step(2);
         Assert.Equal(0.75f, alpha.Value, 5);
         host.Step(2);
-        Assert.True(done);
+        Assert.Equal(1, done.Completions);
         Assert.Equal(0f, alpha.Value);
     }
 
@@ -105,8 +105,8 @@ public class SequenceTests
         var host = TweenTestKit.Host();
         var scene = host.Scene;
         Cell spread = new(), fly = new(), done = new();
-        var burst = scene.Tweens.Sequence().SetEase(Ease.InOutSine);
-        var flight = scene.Tweens.Sequence().SetEase(Ease.InOutSine);
+        var burst = scene.Tweens.PlaySequence().SetEase(Ease.InOutSine);
+        var flight = scene.Tweens.PlaySequence().SetEase(Ease.InOutSine);
         burst.Join(spread.To(scene, 1f, 0.2f));
         flight.Join(fly.To(scene, 1f, 0.5f));
         burst.Append(flight).OnComplete(done, Cell.Done);
@@ -134,7 +134,7 @@ public class SequenceTests
         var host = TweenTestKit.Host(frameTime: 0.25f);
         var scene = host.Scene;
         Cell first = new(), second = new();
-        var sequence = scene.Tweens.Sequence()
+        var sequence = scene.Tweens.PlaySequence()
             .Append(Linear(scene, first, 1f, 0.5f).OnComplete(first, Cell.Done))
             .Append(Linear(scene, second, 1f, 0.5f))
             .SetLoops(2, type);
@@ -157,7 +157,7 @@ public class SequenceTests
         var host = TweenTestKit.Host(frameTime: 0.5f);
         var scene = host.Scene;
         var cell = new Cell();
-        scene.Tweens.Sequence().AppendInterval(1f).Append(Linear(scene, cell, 1f, 1f).SetRelative());
+        scene.Tweens.PlaySequence().AppendInterval(1f).Append(Linear(scene, cell, 1f, 1f).SetRelative());
 
         host.Step();
         cell.Value = 10f;
@@ -172,18 +172,28 @@ public class SequenceTests
         var host = TweenTestKit.Host();
         var scene = host.Scene;
         var cell = new Cell();
-        var sequence = scene.Tweens.Sequence();
+        var sequence = scene.Tweens.PlaySequence();
 
         Assert.Throws<InvalidOperationException>(() => sequence.Append(cell.To(scene, 1f, 1f).SetLoops(-1)));
         Assert.Throws<InvalidOperationException>(() => sequence.Append(cell.To(scene, 1f, 1f).SetSpeedBased()));
         Assert.Throws<InvalidOperationException>(() => sequence.Append(sequence));
         var member = cell.To(scene, 1f, 1f);
         sequence.Append(member);
-        Assert.Throws<InvalidOperationException>(() => scene.Tweens.Sequence().Append(member));
+        Assert.Throws<InvalidOperationException>(() => scene.Tweens.PlaySequence().Append(member));
 
         var started = cell.To(scene, 1f, 1f);
         host.Step();
-        Assert.Throws<InvalidOperationException>(() => scene.Tweens.Sequence().Append(started));
+        Assert.Throws<InvalidOperationException>(() => scene.Tweens.PlaySequence().Append(started));
         Assert.Throws<InvalidOperationException>(() => sequence.Append(cell.To(scene, 1f, 1f)));
+    }
+
+    /// <summary>Notes the frame a callback ran in.</summary>
+    private sealed class FrameMark(Scene scene)
+    {
+        private readonly Scene _scene = scene;
+
+        public long Frame { get; private set; } = -1;
+
+        public static void Mark(FrameMark m) => m.Frame = m._scene.Time.FrameCount;
     }
 }

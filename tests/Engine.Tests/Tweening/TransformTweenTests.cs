@@ -13,7 +13,7 @@ public class TransformTweenTests
         parent.Position = new Vector3(0f, 5f, 0f);
         var baby = new GameObject(host.Scene, "baby", parent).Transform;
         baby.LocalPosition = new Vector3(2f, 1f, -4f);
-        baby.TweenLocalJump(Vector3.Zero, 0.4f, 1, 0.2f).SetEase(Ease.Linear);
+        baby.PlayLocalJump(Vector3.Zero, 0.4f, 1, 0.2f).SetEase(Ease.Linear);
 
         var path = new List<Vector3>();
         for (int i = 0; i < 4; i++)
@@ -33,7 +33,7 @@ public class TransformTweenTests
     {
         var host = TweenTestKit.Host(frameTime: 0.25f);
         var t = TweenTestKit.NewTransform(host.Scene);
-        t.TweenLocalJump(new Vector3(4f, 0f, 0f), 1f, 2, 1f).SetEase(Ease.Linear);
+        t.PlayLocalJump(new Vector3(4f, 0f, 0f), 1f, 2, 1f).SetEase(Ease.Linear);
 
         host.Step();
         AssertClose(new Vector3(1f, 1f, 0f), t.LocalPosition);
@@ -48,7 +48,7 @@ public class TransformTweenTests
     {
         var host = TweenTestKit.Host(frameTime: 0.1f);
         var t = TweenTestKit.NewTransform(host.Scene);
-        t.TweenLocalJump(new Vector3(0f, 0f, 2f), 1f, 1, 0.2f);
+        t.PlayLocalJump(new Vector3(0f, 0f, 2f), 1f, 1, 0.2f);
 
         host.Step();
 
@@ -63,7 +63,7 @@ public class TransformTweenTests
         var hand = TweenTestKit.NewTransform(host.Scene, "hand");
         hand.LocalPosition = new Vector3(0f, 0f, 0f);
         Vector3[] waypoints = [new(2f, 1f, 0f), new(4f, -1f, 0f), new(6f, 0f, 1f)];
-        var tween = hand.TweenLocalPath(waypoints, 2f).SetEase(Ease.Linear);
+        var tween = hand.PlayLocalPath(waypoints, 2f).SetEase(Ease.Linear);
 
         var nearest = new float[waypoints.Length];
         Array.Fill(nearest, float.MaxValue);
@@ -89,7 +89,7 @@ public class TransformTweenTests
     {
         var host = TweenTestKit.Host(frameTime: 0.1f);
         var t = TweenTestKit.NewTransform(host.Scene);
-        t.TweenLocalPath([new(1f, 0f, 0f), new(1f, 3f, 0f)], 1f, PathType.Linear).SetEase(Ease.Linear);
+        t.PlayLocalPath([new(1f, 0f, 0f), new(1f, 3f, 0f)], 1f, PathType.Linear).SetEase(Ease.Linear);
 
         host.Step(2);
         AssertClose(new Vector3(0.8f, 0f, 0f), t.LocalPosition);
@@ -97,7 +97,7 @@ public class TransformTweenTests
         AssertClose(new Vector3(1f, 1f, 0f), t.LocalPosition);
 
         var curved = TweenTestKit.NewTransform(host.Scene);
-        var tween = curved.TweenLocalPath([new(2f, 2f, 0f), new(4f, 0f, 0f), new(6f, 2f, 0f)], 1f).SetEase(Ease.Linear);
+        var tween = curved.PlayLocalPath([new(2f, 2f, 0f), new(4f, 0f, 0f), new(6f, 2f, 0f)], 1f).SetEase(Ease.Linear);
         var steps = new List<float>();
         var last = curved.LocalPosition;
         while (tween.IsActive)
@@ -116,7 +116,7 @@ public class TransformTweenTests
         var host = TweenTestKit.Host(frameTime: 0.25f);
         var t = TweenTestKit.NewTransform(host.Scene);
         t.LocalPosition = new Vector3(0f, 1f, 0f);
-        t.TweenLocalPath([new(1f, 1f, 0f)], 1f).SetEase(Ease.Linear).SetLoops(-1);
+        t.PlayLocalPath([new(1f, 1f, 0f)], 1f).SetEase(Ease.Linear).SetLoops(-1);
 
         host.Step(4);
         AssertClose(new Vector3(0f, 1f, 0f), t.LocalPosition);
@@ -130,8 +130,8 @@ public class TransformTweenTests
         var host = TweenTestKit.Host();
         var baby = TweenTestKit.NewTransform(host.Scene, "baby");
         baby.Position = new Vector3(1f, 0.5f, 10f);
-        baby.TweenMoveX(-1.5f, 0.3f);
-        baby.TweenMoveZ(4f, 0.3f).SetRelative();
+        baby.PlayMoveX(-1.5f, 0.3f);
+        baby.PlayMoveZ(4f, 0.3f).SetRelative();
 
         host.StepSeconds(0.3f);
 
@@ -146,7 +146,7 @@ public class TransformTweenTests
         parent.Position = new Vector3(10f, 0f, 0f);
         parent.LocalScale = new Vector3(2f);
         var child = new GameObject(host.Scene, "child", parent).Transform;
-        child.TweenMove(new Vector3(0f, 15f, 3f), 1f);
+        child.PlayMove(new Vector3(0f, 15f, 3f), 1f);
 
         host.StepSeconds(1f);
 
@@ -159,9 +159,9 @@ public class TransformTweenTests
     {
         var host = TweenTestKit.Host(frameTime: 0.5f);
         var t = TweenTestKit.NewTransform(host.Scene);
-        t.TweenScale(0.85f, 1f);
+        t.PlayScale(0.85f, 1f);
         var quarterTurn = MathUtil.Euler(0f, 90f, 0f);
-        t.TweenRotation(quarterTurn, 1f).SetEase(Ease.Linear);
+        t.PlayRotate(quarterTurn, 1f).SetEase(Ease.Linear);
 
         host.Step();
         Assert.Equal(45f, MathUtil.ToEuler(t.Rotation).Y, 2);
@@ -177,9 +177,9 @@ public class TransformTweenTests
         var host = TweenTestKit.Host(frameTime: 0.5f);
         var a = TweenTestKit.NewTransform(host.Scene, "a");
         var b = TweenTestKit.NewTransform(host.Scene, "b");
-        a.TweenMoveX(1f, 1f).SetEase(Ease.Linear);
-        a.TweenScale(2f, 1f).SetEase(Ease.Linear);
-        b.TweenMoveX(1f, 1f).SetEase(Ease.Linear);
+        a.PlayMoveX(1f, 1f).SetEase(Ease.Linear);
+        a.PlayScale(2f, 1f).SetEase(Ease.Linear);
+        b.PlayMoveX(1f, 1f).SetEase(Ease.Linear);
         host.Step();
 
         Assert.Equal(2, a.KillTweens());

@@ -27,7 +27,7 @@ public class TweenLifecycleTests
         Assert.Equal(0, host.Scene.Tweens.Kill(cell, complete));
 
         cell.To(host.Scene, 2f, 1f);
-        host.Scene.Tweens.Sequence().Append(other.To(host.Scene, 0f, 1f));
+        host.Scene.Tweens.PlaySequence().Append(other.To(host.Scene, 0f, 1f));
         Assert.Equal(2, host.Scene.Tweens.KillAll(complete));
         Assert.Equal(0, host.Scene.Tweens.ActiveCount);
         Assert.Equal(complete ? (2f, 0f) : (expected, 1f), (cell.Value, other.Value));
@@ -38,7 +38,7 @@ public class TweenLifecycleTests
     {
         var host = TweenTestKit.Host();
         var baby = TweenTestKit.NewTransform(host.Scene, "baby");
-        baby.TweenScale(baby.LocalScale * 1.4f, 0.15f).SetLoops(2, LoopType.Yoyo);
+        baby.PlayScale(baby.LocalScale * 1.4f, 0.15f).SetLoops(2, LoopType.Yoyo);
 
         baby.KillTweens(complete: true);
         host.Step();
@@ -52,15 +52,15 @@ public class TweenLifecycleTests
     {
         var host = TweenTestKit.Host(frameTime: 0.25f);
         var hand = TweenTestKit.NewTransform(host.Scene, "hand");
-        bool completed = false;
-        hand.TweenScale(0.5f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+        var callbacks = new Cell();
+        hand.PlayScale(0.5f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(callbacks, Cell.Done);
         host.Step();
 
         Assert.Equal(1, hand.KillTweens(complete: true));
         host.Step(4);
 
         Assert.Equal(new Vector3(0.875f), hand.LocalScale);
-        Assert.False(completed);
+        Assert.Equal(0, callbacks.Completions);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class TweenLifecycleTests
         var host = TweenTestKit.Host(frameTime: 0.5f);
         var scene = host.Scene;
         Cell a = new(), b = new(), done = new();
-        var sequence = scene.Tweens.Sequence()
+        var sequence = scene.Tweens.PlaySequence()
             .Append(a.To(scene, 1f, 1f).SetEase(Ease.Linear))
             .Join(b.To(scene, 1f, 1f).SetEase(Ease.Linear))
             .OnComplete(done, Cell.Done);
@@ -81,7 +81,7 @@ public class TweenLifecycleTests
         Assert.Equal((0.5f, 1f), (a.Value, b.Value));
         Assert.Equal(1, done.Completions);
 
-        var owned = scene.Tweens.Sequence().SetTarget(done).Append(b.To(scene, 0f, 1f));
+        var owned = scene.Tweens.PlaySequence().SetTarget(done).Append(b.To(scene, 0f, 1f));
         Assert.Equal(1, scene.Tweens.Kill(done));
         Assert.False(owned.IsActive);
         Assert.False(sequence.IsActive);
@@ -92,10 +92,10 @@ public class TweenLifecycleTests
     {
         var host = TweenTestKit.Host();
         var stork = TweenTestKit.NewTransform(host.Scene, "stork");
-        bool completed = false;
-        stork.TweenMove(new Vector3(15f, 15f, 0f), 1f).SetRelative().OnComplete(() => completed = true);
+        var flight = new Cell();
+        stork.PlayMove(new Vector3(15f, 15f, 0f), 1f).SetRelative().OnComplete(flight, Cell.Done);
         var holder = new Cell();
-        host.Scene.Tweens.Sequence().Append(stork.TweenScale(3f, 1f)).Append(holder.To(host.Scene, 1f, 0.1f));
+        host.Scene.Tweens.PlaySequence().Append(stork.PlayScale(3f, 1f)).Append(holder.To(host.Scene, 1f, 0.1f));
         host.Step(10);
         var whereItWas = stork.Position;
 
@@ -103,7 +103,7 @@ public class TweenLifecycleTests
         host.StepSeconds(1.2f);
 
         Assert.Equal(whereItWas, stork.Position);
-        Assert.False(completed);
+        Assert.Equal(0, flight.Completions);
         Assert.Equal(1f, holder.Value);
         Assert.Equal(0, host.Scene.Tweens.ActiveCount);
     }
@@ -113,28 +113,43 @@ public class TweenLifecycleTests
     {
         var host = TweenTestKit.Host(frameTime: 0.5f);
         var scene = host.Scene;
-        Cell cell = new(), victim = new();
-        Tween? follow = null;
-        victim.To(scene, 1f, 10f).SetEase(Ease.Linear);
-        cell.To(scene, 1f, 0.5f).OnComplete(() =>
+        var callback = new Restart(scene, new Cell(), new Cell());
+        callback.Victim.To(scene, 1f, 10f).SetEase(Ease.Linear);
+        callback.Cell.To(scene, 1f, 0.5f).OnComplete(callback, Restart.KillBothAndFollowOn);
+
+        host.Step();
+        Assert.NotEqual(default, callback.Follow);
+        Assert.False(callback.Follow.IsActive);
+
+        var chained = new Restart(scene, new Cell(), new Cell());
+        chained.Cell.To(scene, 1f, 0.5f).OnComplete(chained, Restart.FollowOn);
+        host.Step();
+        Assert.Equal(1f, chained.Cell.Value);
+        host.Step();
+        Assert.Equal(1.5f, chained.Cell.Value);
+        Assert.Equal(0.05f, callback.Victim.Value, 5);
+    }
+
+    /// <summary>A completion callback's state: it starts a follow-on tween of its cell, and may kill on the way.</summary>
+    private sealed class Restart(Scene scene, Cell cell, Cell victim)
+    {
+        private readonly Scene _scene = scene;
+
+        public Cell Cell { get; } = cell;
+
+        public Cell Victim { get; } = victim;
+
+        public TweenHandle Follow { get; private set; }
+
+        public static void FollowOn(Restart r) => r.Follow = r.Cell.To(r._scene, 2f, 1f).SetEase(Ease.Linear);
+
+        public static void KillBothAndFollowOn(Restart r)
         {
-            scene.Tweens.Kill(victim);
+            r._scene.Tweens.Kill(r.Victim);
             // The new tween on the same target is new work, not part of the kill that follows.
-            follow = cell.To(scene, 3f, 1f).SetEase(Ease.Linear);
-            scene.Tweens.Kill(cell);
-        });
-
-        host.Step();
-        Assert.NotNull(follow);
-        Assert.False(follow.IsActive);
-
-        var chained = new Cell();
-        chained.To(scene, 1f, 0.5f).OnComplete(() => chained.To(scene, 2f, 1f).SetEase(Ease.Linear));
-        host.Step();
-        Assert.Equal(1f, chained.Value);
-        host.Step();
-        Assert.Equal(1.5f, chained.Value);
-        Assert.Equal(0.05f, victim.Value, 5);
+            r.Follow = r.Cell.To(r._scene, 3f, 1f).SetEase(Ease.Linear);
+            r._scene.Tweens.Kill(r.Cell);
+        }
     }
 
     [Fact]
@@ -145,7 +160,7 @@ public class TweenLifecycleTests
         scene.Log.AddSink(new ListSink(lines));
         var host = new HeadlessHost(scene, 0.5f);
         var other = new Cell();
-        new Cell().To(scene, 1f, 0.5f).OnComplete(() => throw new InvalidOperationException("boom"));
+        new Cell().To(scene, 1f, 0.5f).OnComplete(other, static _ => throw new InvalidOperationException("boom"));
         other.To(scene, 1f, 1f).SetEase(Ease.Linear);
 
         host.Step(2);
@@ -154,7 +169,7 @@ public class TweenLifecycleTests
         Assert.Equal(1f, other.Value);
 
         var strict = TweenTestKit.Host();
-        new Cell().To(strict.Scene, 1f, 0f).OnComplete(() => throw new InvalidOperationException("boom"));
+        new Cell().To(strict.Scene, 1f, 0f).OnComplete(other, static _ => throw new InvalidOperationException("boom"));
         Assert.Throws<CallbackException>(() => strict.Step());
     }
 

@@ -8,7 +8,7 @@ internal sealed class Cell
     public float Value;
     public int Completions;
 
-    public Tween To(Scene scene, float end, float duration) => scene.Tweens.To(this, () => Value, v => Value = v, end, duration);
+    public TweenHandle To(Scene scene, float end, float duration) => scene.Tweens.To(this, () => Value, v => Value = v, end, duration);
 
     public static void Done(Cell cell) => cell.Completions++;
 }

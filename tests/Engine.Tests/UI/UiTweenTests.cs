@@ -11,8 +11,8 @@ public class UiTweenTests
     {
         var ui = new UiTestScene();
         var panel = UiFactory.CreateRect(ui.Root, "Panel", UiFactory.TopCenter, Vector2.Zero, new Vector2(300, 100));
-        panel.TweenSizeDelta(new Vector2(300, 400), 0.1f);
-        panel.TweenAnchoredPositionX(200, 0.1f);
+        panel.PlaySizeDelta(new Vector2(300, 400), 0.1f);
+        panel.PlayAnchoredMoveX(200, 0.1f);
         ui.Step(3);
         Assert.InRange(panel.SizeDelta.Y, 100.5f, 399.5f);
         ui.Step(5);
@@ -26,7 +26,7 @@ public class UiTweenTests
     {
         var ui = new UiTestScene();
         var image = UiFactory.CreateImage(ui.Root, "Fade", UiFactory.Center, Vector2.Zero, new Vector2(10, 10), new Color(0.1f, 0.2f, 0.3f, 0f));
-        image.TweenAlpha(1f, 0.5f).SetEase(Ease.Linear);
+        image.PlayFade(1f, 0.5f).SetEase(Ease.Linear);
         ui.Step(15);
         Assert.Equal(0.5f, image.Color.A, 2);
         Assert.Equal(1, image.KillTweens());

@@ -10,7 +10,7 @@ namespace Nestwing;
 /// <summary>
 /// What a picked-up coin leaves behind for a moment: a copy of its look that swells, rises and shrinks away, a
 /// burst of sparkles and a short sound through the game's sound switch. Everything it plays reuses the runner's
-/// handle tweens and the effect's own buffer, so a pick-up allocates nothing.
+/// spare tweens and the effect's own buffer, so a pick-up allocates nothing.
 /// </summary>
 public class CoinPop : Behaviour
 {

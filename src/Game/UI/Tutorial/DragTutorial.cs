@@ -33,7 +33,7 @@ public class DragTutorial : Behaviour
             points[i].AnchoredPosition = points[i].AnchoredPosition;
             waypoints[i] = points[i].LocalPosition;
         }
-        hand.TweenLocalPath(waypoints, duration, PathType.CatmullRom, PathResolution)
+        hand.PlayLocalPath(waypoints, duration, PathType.CatmullRom, PathResolution)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Restart);
     }

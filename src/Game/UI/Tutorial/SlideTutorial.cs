@@ -21,7 +21,7 @@ public class SlideTutorial : Behaviour
 
     protected override void OnEnable()
     {
-        hand!.TweenAnchoredPositionX(point!.AnchoredPosition.X, duration)
+        hand!.PlayAnchoredMoveX(point!.AnchoredPosition.X, duration)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo);
     }

@@ -33,18 +33,7 @@ public sealed class ContentLibrary
     public T? Load<T>(string relativePathWithoutExtension) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(relativePathWithoutExtension);
-        var file = Path.Combine(ContentRoot, relativePathWithoutExtension + Extension);
-        if (!File.Exists(file))
-        {
-            var key = (typeof(T), Path.GetFullPath(file));
-            if (!_files.ContainsKey(key))
-            {
-                _files[key] = null;
-                _log.Error($"{Display(file)}: file not found");
-            }
-            return null;
-        }
-        return LoadFile<T>(file);
+        return LoadFile<T>(Path.Combine(ContentRoot, relativePathWithoutExtension + Extension));
     }
 
     /// <summary>
@@ -55,25 +44,7 @@ public sealed class ContentLibrary
     public T? LoadFields<T>(string relativePathWithoutExtension) where T : class, new()
     {
         ArgumentException.ThrowIfNullOrEmpty(relativePathWithoutExtension);
-        var file = Path.Combine(ContentRoot, relativePathWithoutExtension + Extension);
-        var key = (typeof(T), Path.GetFullPath(file));
-        if (_files.TryGetValue(key, out var cached)) return (T?)cached;
-        AssetLoadResult<T> result;
-        if (!File.Exists(file)) result = AssetLoadResult<T>.Fail($"{Display(file)}: file not found");
-        else
-        {
-            try
-            {
-                result = Loader.LoadFieldsFile<T>(file, Display(file));
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                result = AssetLoadResult<T>.Fail($"{Display(file)}: cannot be loaded: {e.Message}");
-            }
-        }
-        foreach (var error in result.Errors) _log.Error(error);
-        _files[key] = result.Asset;
-        return result.Asset;
+        return Cached(Path.Combine(ContentRoot, relativePathWithoutExtension + Extension), Loader.LoadFieldsFile<T>);
     }
 
     /// <summary>Every asset of kind <typeparamref name="T"/> in <paramref name="folder"/> (not its subfolders), sorted by file name; bad files are reported and left out.</summary>
@@ -140,20 +111,27 @@ public sealed class ContentLibrary
         return null;
     }
 
-    private T? LoadFile<T>(string file) where T : class
+    private T? LoadFile<T>(string file) where T : class => Cached(file, Loader.LoadFile<T>);
+
+    /// <summary>The asset in <paramref name="file"/>, read by <paramref name="read"/> the first time and kept, with its errors logged once.</summary>
+    private T? Cached<T>(string file, Func<string, string, AssetLoadResult<T>> read) where T : class
     {
         var key = (typeof(T), Path.GetFullPath(file));
         if (_files.TryGetValue(key, out var cached)) return (T?)cached;
 
         AssetLoadResult<T> result;
-        try
+        if (!File.Exists(file)) result = AssetLoadResult<T>.Fail($"{Display(file)}: file not found");
+        else
         {
-            result = Loader.LoadFile<T>(file, Display(file));
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // An asset's own constructor or checks may throw; one bad asset must not take the game down.
-            result = AssetLoadResult<T>.Fail($"{Display(file)}: cannot be loaded: {e.Message}");
+            try
+            {
+                result = read(file, Display(file));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // An asset's own constructor or checks may throw; one bad asset must not take the game down.
+                result = AssetLoadResult<T>.Fail($"{Display(file)}: cannot be loaded: {e.Message}");
+            }
         }
         foreach (var error in result.Errors) _log.Error(error);
         _files[key] = result.Asset;

@@ -79,22 +79,9 @@ public sealed class JsonAssetLoader
     /// <summary>Reads an asset from JSON text held in memory; <paramref name="name"/> becomes a <see cref="DataAsset"/>'s name.</summary>
     public AssetLoadResult<T> Parse<T>(ReadOnlySpan<byte> json, string displayPath, string name) where T : class
     {
-        if (json.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
-        if (FirstInvalidUtf8(json) is { } bad)
-            return AssetLoadResult<T>.Fail($"{displayPath} line {LineOf(json, bad)}: not UTF-8 text (byte 0x{json[bad]:X2}); save the file as UTF-8");
-
         // The syntax check comes first so that a broken file is called broken, not mistyped,
         // and so that the document is at hand to quote the value at fault.
-        var bytes = json.ToArray();
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes, DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            return AssetLoadResult<T>.Fail($"{displayPath} line {Line(e)}: not valid JSON: {Excerpt.Of(StripLocation(e.Message))}");
-        }
+        if (ReadDocument(json, displayPath, out var bytes, out var document) is { } unreadable) return AssetLoadResult<T>.Fail(unreadable);
 
         using (document)
         {
@@ -222,19 +209,7 @@ public sealed class JsonAssetLoader
     /// </summary>
     public AssetLoadResult<T> ParseFields<T>(ReadOnlySpan<byte> json, string displayPath, string name) where T : class, new()
     {
-        if (json.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
-        if (FirstInvalidUtf8(json) is { } bad)
-            return AssetLoadResult<T>.Fail($"{displayPath} line {LineOf(json, bad)}: not UTF-8 text (byte 0x{json[bad]:X2}); save the file as UTF-8");
-        var bytes = json.ToArray();
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes, DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            return AssetLoadResult<T>.Fail($"{displayPath} line {Line(e)}: not valid JSON: {Excerpt.Of(StripLocation(e.Message))}");
-        }
+        if (ReadDocument(json, displayPath, out var bytes, out var document) is { } unreadable) return AssetLoadResult<T>.Fail(unreadable);
 
         using (document)
         {
@@ -250,6 +225,29 @@ public sealed class JsonAssetLoader
             if (asset is IValidatable validatable) fieldProblems.AddRange(validatable.Validate());
             foreach (var problem in fieldProblems) problems.Add(Locate(problem, fields, displayPath));
             return new AssetLoadResult<T>(asset, Bounded(problems, displayPath));
+        }
+    }
+
+    /// <summary>
+    /// The text without its byte order mark, checked to be UTF-8 and parsed: null with <paramref name="bytes"/> and
+    /// <paramref name="document"/> set, or what is wrong with it, naming the file and line.
+    /// </summary>
+    private static string? ReadDocument(ReadOnlySpan<byte> json, string displayPath, out byte[] bytes, out JsonDocument document)
+    {
+        bytes = [];
+        document = null!;
+        if (json.StartsWith(Utf8ByteOrderMark)) json = json[Utf8ByteOrderMark.Length..];
+        if (FirstInvalidUtf8(json) is { } bad)
+            return $"{displayPath} line {LineOf(json, bad)}: not UTF-8 text (byte 0x{json[bad]:X2}); save the file as UTF-8";
+        bytes = json.ToArray();
+        try
+        {
+            document = JsonDocument.Parse(bytes, DocumentOptions);
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return $"{displayPath} line {Line(e)}: not valid JSON: {Excerpt.Of(StripLocation(e.Message))}";
         }
     }
 

@@ -10,7 +10,7 @@ namespace Nestwing.Game.Tests.Levels;
 
 public class LevelReloadTests
 {
-    private static int BabiesOnTrack() => LevelManager.CurrentLevel!.Transform.Find("Babies")!.ChildCount;
+    private static int BabiesOnTrack() => LevelManager.CurrentLevel!.Transform.Find(LevelGroups.Babies)!.ChildCount;
 
     [Fact]
     public void F5RebuildsTheLevelFromDiskAndABrokenFileKeepsTheOldLevelWithItsProblemsOnScreen()

@@ -283,47 +283,31 @@ public sealed class AutoPlayer
 
         float target = current;
         float bestAlong = float.MaxValue;
+        var view = new Lookout(origin, forward, right, current, border, MathF.Max(1f, GameManager.PlayerSettings.DefaultSpeed), blocked);
         var babies = _scan.Babies;
         for (int i = 0; i < babies.Count; i++)
         {
             var baby = babies[i];
             if (!baby.IsSet() || baby.ownerStack.IsSet() || !_scan.BabyColliders[i].IsActiveAndEnabled) continue;
-            var rel = baby.Transform.Position - origin;
-            float along = Vector3.Dot(rel, forward);
-            if (along < 0.5f || along > BabyLookAhead || along >= bestAlong) continue;
-            float lateral = Vector3.Dot(rel, right);
-            if (MathF.Abs(lateral) > border + 0.5f) continue;
-            float x = Math.Clamp(lateral, -border, border);
-            // Out of reach before it passes: let it go.
-            float seconds = along / MathF.Max(1f, GameManager.PlayerSettings.DefaultSpeed);
-            if (MathF.Abs(x - current) > SteerSpeed * seconds + 1f) continue;
-            if (blocked.Covers(x)) continue;
+            if (!view.Reaches(baby.Transform.Position, BabyLookAhead, bestAlong, out float along, out float x)) continue;
             bestAlong = along;
             target = x;
         }
-        if (bestAlong == float.MaxValue && advertReady) NearestAhead(_scan.Doors, origin, forward, right, current, border, DoorLookAhead, blocked, ref target, ref bestAlong);
-        if (bestAlong == float.MaxValue) NearestAhead(_scan.Coins, origin, forward, right, current, border, CoinLookAhead, blocked, ref target, ref bestAlong);
+        if (bestAlong == float.MaxValue && advertReady) NearestAhead(_scan.Doors, view, DoorLookAhead, ref target, ref bestAlong);
+        if (bestAlong == float.MaxValue) NearestAhead(_scan.Coins, view, CoinLookAhead, ref target, ref bestAlong);
         if (bestAlong == float.MaxValue && carried > 0 && _scan.NextGate(origin, forward, right, out float gateX)) target = gateX;
         return blocked.Covers(target) ? blocked.NearestFree(target, border) : target;
     }
 
     /// <summary>The nearest thing of <paramref name="things"/> still standing ahead that can be reached in time and is not blocked.</summary>
-    private static void NearestAhead<T>(List<T> things, Vector3 origin, Vector3 forward, Vector3 right, float current, float border, float lookAhead, LaneSet blocked, ref float target, ref float bestAlong)
+    private static void NearestAhead<T>(List<T> things, in Lookout view, float lookAhead, ref float target, ref float bestAlong)
         where T : Behaviour
     {
-        float speed = MathF.Max(1f, GameManager.PlayerSettings.DefaultSpeed);
         for (int i = 0; i < things.Count; i++)
         {
             var thing = things[i];
             if (!thing.IsSet() || !thing.GameObject.ActiveInHierarchy) continue;
-            var rel = thing.Transform.Position - origin;
-            float along = Vector3.Dot(rel, forward);
-            if (along < 0.5f || along > lookAhead || along >= bestAlong) continue;
-            float lateral = Vector3.Dot(rel, right);
-            if (MathF.Abs(lateral) > border + 0.5f) continue;
-            float x = Math.Clamp(lateral, -border, border);
-            if (MathF.Abs(x - current) > SteerSpeed * (along / speed) + 1f) continue;
-            if (blocked.Covers(x)) continue;
+            if (!view.Reaches(thing.Transform.Position, lookAhead, bestAlong, out float along, out float x)) continue;
             bestAlong = along;
             target = x;
         }

@@ -64,9 +64,9 @@ public sealed class LevelScan
         level.GetComponentsInChildren(_coins, includeInactive: true);
         level.GetComponentsInChildren(_doors, includeInactive: true);
 
-        _finish = level.Transform.Find("Finish");
+        _finish = level.Transform.Find(LevelGroups.Finish);
         _gates.Clear();
-        var gates = level.Transform.Find("Gates");
+        var gates = level.Transform.Find(LevelGroups.Gates);
         if (gates is not null)
         {
             for (int i = 0; i < gates.ChildCount; i++) _gates.Add(gates.GetChild(i));
@@ -156,11 +156,11 @@ public sealed class LevelScan
         return best < float.MaxValue;
     }
 
-    /// <summary>The obstacle's whole object: the child of its level group ("Obstacles" or "Storks") that holds it.</summary>
+    /// <summary>The obstacle's whole object: the child of its level group (obstacles or storks) that holds it.</summary>
     private static Transform Anchor(Transform t)
     {
         var anchor = t;
-        while (anchor.Parent is { } parent && parent.Name != "Obstacles" && parent.Name != "Storks" && parent.GetComponent<Level>() is null) anchor = parent;
+        while (anchor.Parent is { } parent && parent.Name != LevelGroups.Obstacles && parent.Name != LevelGroups.Storks && parent.GetComponent<Level>() is null) anchor = parent;
         return anchor.Parent is null ? t : anchor;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
+using Nestwing;
 using ZemboGames.Authoring.Looks;
 using Nestwing.Engine.Data;
 using Nestwing.Services.Haptics;
@@ -15,9 +16,6 @@ namespace ZemboGames.Authoring.Levels;
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed class LevelFile : DataAsset, IValidatable
 {
-    public static readonly string[] ItemValues = ["Hair", "Hat", "Bottle", "Diaper", "Clothes"];
-    public static readonly string[] EffectValues = ["Powder", "Bottle", "Door"];
-
     /// <summary>The name shown to people reading the level list; the game shows only the level number.</summary>
     public string Title { get; set; } = "";
 
@@ -123,8 +121,8 @@ public sealed class LevelFile : DataAsset, IValidatable
     /// <summary>The values a gate of <paramref name="kind"/> may give.</summary>
     public static string[] AllowedValues(GateKind kind) => kind switch
     {
-        GateKind.Item => ItemValues,
-        GateKind.Effect => EffectValues,
+        GateKind.Item => Enum.GetNames<ItemType>(),
+        GateKind.Effect => Enum.GetNames<FXType>(),
         GateKind.Animation => BabyBuilder.Dances,
         _ => Enum.GetNames<HapticPreset>(),
     };

@@ -102,7 +102,7 @@ public static class LevelTemplateBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildBabies(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
-        var group = new GameObject(root.Scene, "Babies", root).Transform;
+        var group = new GameObject(root.Scene, LevelGroups.Babies, root).Transform;
         int n = 0;
         foreach (var row in file.Babies)
         {
@@ -118,7 +118,7 @@ public static class LevelTemplateBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildObstacles(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
-        var group = new GameObject(root.Scene, "Obstacles", root).Transform;
+        var group = new GameObject(root.Scene, LevelGroups.Obstacles, root).Transform;
         for (int i = 0; i < file.Obstacles.Count; i++)
         {
             var o = file.Obstacles[i];
@@ -131,7 +131,7 @@ public static class LevelTemplateBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildGates(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
-        var group = new GameObject(root.Scene, "Gates", root).Transform;
+        var group = new GameObject(root.Scene, LevelGroups.Gates, root).Transform;
         for (int i = 0; i < file.Gates.Count; i++)
         {
             var g = file.Gates[i];
@@ -144,7 +144,7 @@ public static class LevelTemplateBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildCoins(LevelFile file, LookLibrary looks, Transform root, Spline spline, LevelTargets targets)
     {
-        var group = new GameObject(root.Scene, "Coins", root).Transform;
+        var group = new GameObject(root.Scene, LevelGroups.Coins, root).Transform;
         var spinning = new List<Transform>();
         int n = 0;
         foreach (var row in file.Coins)
@@ -165,7 +165,7 @@ public static class LevelTemplateBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildDoors(LevelFile file, LookLibrary looks, Transform root, Spline spline)
     {
-        var group = new GameObject(root.Scene, "Doors", root).Transform;
+        var group = new GameObject(root.Scene, LevelGroups.Doors, root).Transform;
         for (int i = 0; i < file.Doors.Count; i++)
         {
             var d = file.Doors[i];
@@ -179,7 +179,7 @@ public static class LevelTemplateBuilder
     private static (Transform FinishLine, Transform StorkMiddle) BuildFinish(LevelFile file, FinishArea finish, LookLibrary looks, Transform root, Spline spline, LevelTargets targets)
     {
         var scene = root.Scene;
-        var group = new GameObject(scene, "Finish", root).Transform;
+        var group = new GameObject(scene, LevelGroups.Finish, root).Transform;
         var line = TrackFrame.At(spline, MathF.Min(finish.At, spline.Length));
         group.Position = line.Position;
 
@@ -192,7 +192,7 @@ public static class LevelTemplateBuilder
 
         FinishWiring.BuildMultipliers(looks, group, finish, file.TrackWidth);
 
-        var storks = new GameObject(scene, "Storks", group).Transform;
+        var storks = new GameObject(scene, LevelGroups.Storks, group).Transform;
         float first = float.MaxValue, last = 0f;
         int n = 0;
         foreach (var row in finish.Storks)

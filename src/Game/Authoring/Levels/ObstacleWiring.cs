@@ -104,13 +104,16 @@ public static class ObstacleWiring
         feedback.sound = looks.CatchSound;
     }
 
-    /// <summary>Half the width of track around an obstacle's x that it can touch.</summary>
+    /// <summary>
+    /// Half the width of track around an obstacle's x that it can touch, from the size of its catching volume (for
+    /// the bot's lane planning and the level maps).
+    /// </summary>
     public static float HalfReach(ObstacleKind kind) => kind switch
     {
-        ObstacleKind.OverheadTrap => ObstacleBuilder.TrapSwingHalfWidth + 0.6f,
+        ObstacleKind.OverheadTrap => ObstacleBuilder.TrapSwingHalfWidth + ObstacleBuilder.TrapWeightRadius,
         ObstacleKind.SpinningStick => ObstacleBuilder.StickLength * 0.5f + 0.3f,
-        ObstacleKind.Cradle => 0.75f,
-        ObstacleKind.Kindergarten => 1.6f,
+        ObstacleKind.Cradle => ObstacleBuilder.CradleCatchSize.X * 0.5f,
+        ObstacleKind.Kindergarten => ObstacleBuilder.KindergartenCatchSize.X * 0.5f,
         _ => StorkBuilder.CatchSize.X * 0.5f,
     };
 }

@@ -1,3 +1,4 @@
+using Nestwing;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
 
@@ -20,8 +21,8 @@ public sealed class BabyLook
     public required Animator Animator { get; init; }
 
     /// <summary>The places on the head where hair goes (the item variants of the hair gates).</summary>
-    public GameObject[] HairPlaces => Items[0];
+    public GameObject[] HairPlaces => Items[(int)ItemType.Hair];
 
     /// <summary>The garments (the item variants of the clothes gates).</summary>
-    public GameObject[] Garments => Items[4];
+    public GameObject[] Garments => Items[(int)ItemType.Clothes];
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Nestwing;
 using ZemboGames.Authoring.Levels;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
@@ -87,18 +88,18 @@ public static class GateBuilder
         var gold = looks.Paint("Gold", Palette.Gold);
         switch (kind)
         {
-            case GateKind.Item when value == "Hat":
+            case GateKind.Item when value == nameof(ItemType.Hat):
                 Parts.Shape(at, "Hat", looks.Cone, accent, Vector3.Zero, new Vector3(0.55f, 0.7f, 0.55f));
                 Parts.Shape(at, "Pom", looks.Sphere, gold, new Vector3(0f, 0.4f, 0f), new Vector3(0.18f), castShadow: false);
                 break;
-            case GateKind.Item when value == "Bottle":
+            case GateKind.Item when value == nameof(ItemType.Bottle):
                 Parts.Shape(at, "Bottle", looks.Cylinder, white, Vector3.Zero, Parts.CylinderScale(0.3f, 0.5f));
                 Parts.Shape(at, "Teat", looks.Cone, gold, new Vector3(0f, 0.37f, 0f), new Vector3(0.2f, 0.24f, 0.2f), castShadow: false);
                 break;
-            case GateKind.Item when value == "Hair":
+            case GateKind.Item when value == nameof(ItemType.Hair):
                 for (int i = 0; i < 3; i++) Parts.Shape(at, "Curl", looks.Sphere, looks.Paint("Hair Brown", new Color(0.45f, 0.28f, 0.16f)), new Vector3((i - 1) * 0.22f, i == 1 ? 0.1f : 0f, 0f), new Vector3(0.3f), castShadow: false);
                 break;
-            case GateKind.Item when value == "Diaper":
+            case GateKind.Item when value == nameof(ItemType.Diaper):
                 Parts.Shape(at, "Diaper", looks.RoundedBox, white, Vector3.Zero, new Vector3(0.7f, 0.4f, 0.3f));
                 break;
             case GateKind.Item:

@@ -13,8 +13,19 @@ namespace ZemboGames.Authoring.Looks;
 /// </summary>
 public static class ObstacleBuilder
 {
+    /// <summary>How far to either side of the trap's x its weight swings.</summary>
     public const float TrapSwingHalfWidth = 2.2f;
+
+    /// <summary>The radius of the trap weight's catching sphere.</summary>
+    public const float TrapWeightRadius = 0.6f;
+
     public const float StickLength = 4.4f;
+
+    /// <summary>The cradle's catching box.</summary>
+    public static readonly Vector3 CradleCatchSize = new(1.5f, 1.4f, 1.6f);
+
+    /// <summary>The kindergarten's catching box, across its door.</summary>
+    public static readonly Vector3 KindergartenCatchSize = new(3.2f, 2f, 1f);
 
     /// <param name="postLeft">Local x of the gantry's left post (the track's left edge, seen from the trap).</param>
     /// <param name="postRight">Local x of the gantry's right post.</param>
@@ -43,8 +54,8 @@ public static class ObstacleBuilder
         Parts.Shape(weight.Transform, "Stripe", looks.Cylinder, white, Vector3.Zero, Parts.CylinderScale(1.14f, 0.2f), castShadow: false);
         var collider = weight.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
-        collider.Radius = 0.6f;
-        return new ObstacleLook { Root = root, Catcher = weight, Motion = swing, HalfReach = TrapSwingHalfWidth + 0.6f };
+        collider.Radius = TrapWeightRadius;
+        return new ObstacleLook { Root = root, Catcher = weight, Motion = swing };
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -65,7 +76,7 @@ public static class ObstacleBuilder
         var collider = spin.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
         collider.Size = new Vector3(StickLength + 0.3f, 1.2f, 0.4f);
-        return new ObstacleLook { Root = root, Catcher = spin, Motion = spin.Transform, HalfReach = StickLength * 0.5f + 0.3f };
+        return new ObstacleLook { Root = root, Catcher = spin, Motion = spin.Transform };
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -85,9 +96,9 @@ public static class ObstacleBuilder
         var target = Parts.Pivot(rock, "Baby Target", new Vector3(0f, 0.55f, -0.05f)).Transform;
         var collider = root.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        collider.Size = new Vector3(1.5f, 1.4f, 1.6f);
-        collider.Center = new Vector3(0f, 0.7f, 0f);
-        return new ObstacleLook { Root = root, Catcher = root, Motion = rock, BabyTarget = target, HalfReach = 0.75f };
+        collider.Size = CradleCatchSize;
+        collider.Center = new Vector3(0f, CradleCatchSize.Y * 0.5f, 0f);
+        return new ObstacleLook { Root = root, Catcher = root, Motion = rock, BabyTarget = target };
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -114,8 +125,8 @@ public static class ObstacleBuilder
         var target = Parts.Pivot(house, "Baby Target", new Vector3(0f, 0f, -0.6f)).Transform;
         var collider = root.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        collider.Size = new Vector3(3.2f, 2f, 1f);
-        collider.Center = new Vector3(0f, 1f, 0f);
-        return new ObstacleLook { Root = root, Catcher = root, BabyTarget = target, HalfReach = 1.6f };
+        collider.Size = KindergartenCatchSize;
+        collider.Center = new Vector3(0f, KindergartenCatchSize.Y * 0.5f, 0f);
+        return new ObstacleLook { Root = root, Catcher = root, BabyTarget = target };
     }
 }

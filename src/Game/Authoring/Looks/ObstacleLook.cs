@@ -18,7 +18,4 @@ public sealed class ObstacleLook
     public Transform? BabyTarget { get; init; }
 
     public Animator? Animator { get; init; }
-
-    /// <summary>Half the width of the track this obstacle can touch, around its own x, for the bot's lane planning.</summary>
-    public float HalfReach { get; init; }
 }

@@ -5,7 +5,7 @@ namespace ZemboGames.Authoring.Shop;
 /// <summary>What each kind of item is called in its files, where its files live and how the shop names it.</summary>
 public static class ItemKinds
 {
-    public static readonly ItemKind[] All = [ItemKind.Clothes, ItemKind.Hair, ItemKind.Skin, ItemKind.Theme];
+    public static readonly ItemKind[] All = Enum.GetValues<ItemKind>();
 
     /// <summary>The name a file gives in its "kind" field: the asset kind's name.</summary>
     public static string KindName(ItemKind kind) => kind switch

@@ -38,7 +38,7 @@ public class ThemeChoiceTests
     }
 
     [Fact]
-    public void ABoughtThemeShowsFromTheNextLevelOnWhateverTheLevelNamesAndTheDefaultDropsOut()
+    public void ABoughtThemeTakesOverFromTheLevelsOwnFromTheNextLevelOnAndIsDrawnAmongEveryOwnedTheme()
     {
         var s = new ShopScene(items: Items.WithDefaults(Items.Theme("Sand", 800, "Beach"), Items.Theme("Ice", 1400, "Snow"), Items.Theme("Sweets", 2000, "Candy")), level: f => f.Theme = "Sand");
         Assert.Equal("Environment Beach", EnvironmentShown());
@@ -50,14 +50,8 @@ public class ThemeChoiceTests
         s.Step(30);
         Assert.Equal("Environment Beach", EnvironmentShown());
 
-        for (int i = 0; i < 5; i++)
-        {
-            LevelManager.Instance.LoadLevel(false);
-            s.Step();
-            Assert.Equal("Environment Snow", EnvironmentShown());
-        }
-
-        catalog.Find<UnlockableThemeData>("Sweets")!.Unlock();
+        // From the next level on the draw is among the owned themes (the default and the bought one): the level's
+        // own beach is no longer shown.
         var seen = new HashSet<string>();
         for (int i = 0; i < 24; i++)
         {
@@ -65,8 +59,18 @@ public class ThemeChoiceTests
             s.Step();
             seen.Add(EnvironmentShown());
         }
-        // Two bought themes drawn evenly 24 times: each shows with near certainty, and nothing else ever does.
-        Assert.Equal(["Environment Candy", "Environment Snow"], seen.Order(StringComparer.Ordinal));
+        Assert.Equal(["Environment Meadow", "Environment Snow"], seen.Order(StringComparer.Ordinal));
+
+        catalog.Find<UnlockableThemeData>("Sweets")!.Unlock();
+        seen.Clear();
+        for (int i = 0; i < 36; i++)
+        {
+            LevelManager.Instance.LoadLevel(false);
+            s.Step();
+            seen.Add(EnvironmentShown());
+        }
+        // Three owned themes drawn evenly 36 times: each shows with near certainty, and nothing else ever does.
+        Assert.Equal(["Environment Candy", "Environment Meadow", "Environment Snow"], seen.Order(StringComparer.Ordinal));
         Assert.Empty(s.Log.Errors);
     }
 }

@@ -6,8 +6,8 @@ namespace Nestwing;
 /// <summary>
 /// In a level: makes the chosen theme's sky the scene's sky and puts a copy of its environment (ground and scenery)
 /// under itself. Until the player has bought a theme, the level's own theme is the one shown, so the road changes
-/// scenery where its designer wanted. Once themes are bought, the loader draws among those alone: the default theme,
-/// which nobody paid for, drops out, so a theme just bought is sure to show in the next level.
+/// scenery where its designer wanted. Once a theme is bought, the loader draws among every theme the player owns,
+/// the default one included, as every other loader does.
 /// </summary>
 public class ThemeLoader : UnlockableLoaderBase
 {
@@ -24,15 +24,9 @@ public class ThemeLoader : UnlockableLoaderBase
 
     protected override void NarrowChoice(List<UnlockableItemDataBase> unlocked)
     {
-        bool anyBought = false;
-        for (int i = 0; i < unlocked.Count && !anyBought; i++) anyBought = !unlocked[i].IsDefault;
-        if (anyBought)
+        for (int i = 0; i < unlocked.Count; i++)
         {
-            for (int i = unlocked.Count - 1; i >= 0; i--)
-            {
-                if (unlocked[i].IsDefault) unlocked.RemoveAt(i);
-            }
-            return;
+            if (!unlocked[i].IsDefault) return;
         }
         if (levelTheme is null) return;
         unlocked.Clear();

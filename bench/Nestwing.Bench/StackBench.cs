@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Nestwing;
 using Nestwing.Engine;
 using ZemboGames.Authoring.Levels;
 using ZemboGames.Authoring.Looks;

@@ -10,6 +10,7 @@ namespace Nestwing.Services;
 /// A failing disk is reported once on the error log; later lines are still attempted, and the game goes on.
 /// Safe from any thread.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The JSON writer writes into an in-memory buffer, kept for every line; disposing it would free nothing.")]
 internal sealed class JsonLinesFile
 {
     private const byte NewLine = (byte)'\n';

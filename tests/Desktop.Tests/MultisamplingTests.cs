@@ -15,7 +15,7 @@ public sealed partial class MultisamplingTests : IDisposable
     [InlineData("on")]
     [InlineData("off")]
     [InlineData("auto")]
-    public void The_window_drawn_in_has_the_samples_asked_for(string msaa)
+    public void TheWindowDrawnInHasTheSamplesAskedFor(string msaa)
     {
         Skip.If(GameProcess.WindowPrefix() is null, "No display and no xvfb-run: a window cannot be opened here.");
 

@@ -92,7 +92,7 @@ public sealed partial class AnalyticsReportTests : IDisposable
 
         var html = File.ReadAllText(_folder.File("report.html"));
         Assert.Empty(ImageSources().Matches(html));
-        Assert.Equal(4, Regex.Matches(html, "Nothing of this kind is recorded").Count);
+        Assert.Equal(4, Regex.Count(html, "Nothing of this kind is recorded"));
     }
 
     [GeneratedRegex("<img alt=\"[^\"]*\" src=\"data:image/png;base64,([A-Za-z0-9+/=]+)\">")]

@@ -34,7 +34,8 @@ internal static partial class GameProcess
         var error = process.StandardError.ReadToEndAsync();
         bool exited = process.WaitForExit(Limit);
         if (!exited) process.Kill(entireProcessTree: true);
-        process.WaitForExit();
+        // A killed process is gone at once; the second wait also lets the output readers reach the end.
+        process.WaitForExit(Limit);
         return new Result(exited ? process.ExitCode : -1, output.Result, error.Result, !exited);
     }
 

@@ -3,7 +3,7 @@ namespace Nestwing.Engine.Desktop.Ui;
 /// <summary>
 /// Remembers which font files fontconfig picked, in one small file of the game's data folder, so that a start
 /// does not run fc-match again. An entry whose file is gone is asked for afresh; a damaged cache is ignored and
-/// written anew. Lines are "pattern<TAB>path".
+/// written anew. Lines are "pattern", a tab, "path".
 /// </summary>
 internal sealed class FontPathCache
 {

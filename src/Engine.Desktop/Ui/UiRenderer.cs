@@ -43,11 +43,11 @@ public sealed class UiRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(scene);
         _fonts ??= UiFonts.Load(scene.Log, _cacheFolder);
-        var list = scene.Ui.DrawBuffer;
+        var list = scene.Ui.DrawSpan;
         int glyphs = 0;
         bool scissor = false;
         UiRect scissorRect = default;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
             var graphic = list[i];
             if (!graphic.IsActiveAndEnabled || graphic.RectTransform is not { } rect) continue;
@@ -83,7 +83,7 @@ public sealed class UiRenderer : IDisposable
         }
         if (scissor) Raylib.EndScissorMode();
         LastGlyphCount = glyphs;
-        LastGraphicCount = list.Count;
+        LastGraphicCount = list.Length;
     }
 
     private void DrawImage(EngineImage image, RectTransform rect, EngineColor color)

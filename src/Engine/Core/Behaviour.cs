@@ -129,7 +129,11 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine owned by this behaviour; it stops when the behaviour is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine routine) => Scene.Routines.Stop(routine);
+    /// <summary>Stops a routine; one that has already ended (or none) is left alone.</summary>
+    public void StopRoutine(Routine routine)
+    {
+        if (routine is not null) routine.IsRunning = false;
+    }
 
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
 

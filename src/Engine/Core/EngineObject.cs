@@ -15,9 +15,3 @@ public abstract class EngineObject
 
     public bool ToBoolean() => !_destroyed;
 }
-
-public static class EngineObjectExtensions
-{
-    /// <summary>True when the reference is not null and the object it points to has not been destroyed.</summary>
-    public static bool IsSet([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this EngineObject? obj) => obj is not null && obj.IsAlive;
-}

@@ -7,13 +7,11 @@ public sealed class EngineRandom
 {
     private Random _random;
 
-    public EngineRandom(int seed) => _random = new Random(seed);
+    /// <summary>Starts the sequence of <paramref name="seed"/>.</summary>
+    public EngineRandom(int seed) => _random = NewSource(seed);
 
-    public EngineRandom() : this(Environment.TickCount)
-    {
-    }
-
-    public void Reseed(int seed) => _random = new Random(seed);
+    /// <summary>Starts the sequence of <paramref name="seed"/> again.</summary>
+    public void Reseed(int seed) => _random = NewSource(seed);
 
     /// <summary>An integer from <paramref name="min"/> up to <paramref name="maxExclusive"/>, the upper bound excluded; <paramref name="min"/> when the range is empty.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
@@ -31,4 +29,8 @@ public sealed class EngineRandom
         float radius = MathF.Sqrt(Value);
         return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
     }
+
+#pragma warning disable RS0030 // The one place the engine makes a random source: every draw goes through here.
+    private static Random NewSource(int seed) => new(seed);
+#pragma warning restore RS0030
 }

@@ -1,5 +1,6 @@
 namespace Nestwing.Engine;
 
+/// <summary>Which of the two logs a line belongs to: the plain log or the error log.</summary>
 public enum LogLevel
 {
     Info,
@@ -87,12 +88,16 @@ public sealed class MemoryLogSink : ILogSink
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object _gate = new();
+    private readonly TimeProvider _clock;
     private StreamWriter? _writer;
     private bool _failed;
 
-    public FileLogSink(string path)
+    /// <param name="path">The log file, appended to; its folder is made when missing.</param>
+    /// <param name="clock">Where the lines' time stamps come from: the host's clock unless a test gives its own.</param>
+    public FileLogSink(string path, TimeProvider? clock = null)
     {
         Path = path;
+        _clock = clock ?? TimeProvider.System;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
@@ -115,7 +120,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 // Formatted in place: a line costs no string beyond its message.
                 Span<char> stamp = stackalloc char[32];
-                if (DateTime.UtcNow.TryFormat(stamp, out int length, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)) _writer.Write(stamp[..length]);
+                if (_clock.GetUtcNow().UtcDateTime.TryFormat(stamp, out int length, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)) _writer.Write(stamp[..length]);
                 _writer.Write(level == LogLevel.Error ? " ERROR " : " INFO  ");
                 _writer.WriteLine(message);
             }

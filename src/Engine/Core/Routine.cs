@@ -36,12 +36,6 @@ public sealed class RoutineRunner
         return routine;
     }
 
-    internal void Stop(Routine? routine)
-    {
-        if (routine is null) return;
-        routine.IsRunning = false;
-    }
-
     internal void StopAll(Behaviour owner)
     {
         foreach (var r in _routines)

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Nestwing.Engine.Data;
@@ -127,12 +126,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Waits until every change made so far has been saved (or its save has failed and been reported); false when that took longer than <paramref name="timeout"/>.</summary>
     public bool Flush(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        // A wait on the writer thread runs on real time, whatever clock the store's file names are stamped with.
+        long start = TimeProvider.System.GetTimestamp();
         lock (_gate)
         {
             while (_saved < _changes)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - TimeProvider.System.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(_gate, left);
             }

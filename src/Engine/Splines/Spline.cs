@@ -12,8 +12,8 @@ public sealed class Spline : Component
     /// <summary>Samples per segment of the arc-length table; enough that a track's measured length is off by far less than a unit.</summary>
     public const int SamplesPerSegment = 32;
 
-    private List<Vector3> _points = new();
-    private List<SplineTrigger> _triggers = new();
+    private readonly List<Vector3> _points = new();
+    private readonly List<SplineTrigger> _triggers = new();
     private ArcLengthTable? _table;
     private Matrix4x4 _tableMatrix;
     private bool _tableDirty = true;

@@ -13,7 +13,7 @@ public sealed class SplineFollower : Behaviour
     private double _percent;
     private bool _endRaised;
     private bool _firing;
-    private List<SplineTrigger> _crossed = new();
+    private readonly List<SplineTrigger> _crossed = new();
 
     /// <summary>The spline to follow, or none. Assigning one places the follower at its current fraction of it.</summary>
     public Spline? Spline

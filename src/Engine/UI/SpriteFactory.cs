@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nestwing.Engine.Rendering;
 
 namespace Nestwing.Engine.UI;
 

@@ -47,8 +47,10 @@ public sealed class UiSystem
     /// <summary>Every graphic drawn at the last layout, back to front.</summary>
     public IReadOnlyList<Graphic> DrawList => _drawList;
 
-    /// <summary>The draw list for a plain indexed loop (read only by callers).</summary>
-    internal List<Graphic> DrawBuffer => _drawList;
+    /// <summary>
+    /// <see cref="DrawList"/> as a span, for a renderer's plain indexed loop: read only, and good until the next layout.
+    /// </summary>
+    public ReadOnlySpan<Graphic> DrawSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_drawList);
 
     /// <summary>The object the pointer is over (the topmost raycast target), as of the last frame.</summary>
     public GameObject? Hovered => _hovered;

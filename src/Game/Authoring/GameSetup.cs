@@ -1,9 +1,8 @@
-using ZemboGames.Authoring.Levels;
-using ZemboGames.Authoring.Shop;
-using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using Nestwing.Services.Ads;
 using Nestwing.Services.Attribution;
+using ZemboGames.Authoring.Levels;
+using ZemboGames.Authoring.Shop;
 using ZemboGames.Settings;
 
 namespace ZemboGames.Authoring;

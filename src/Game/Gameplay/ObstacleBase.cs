@@ -7,6 +7,7 @@ using Nestwing.Engine.Tweening;
 /// Anything on the track that a stacked baby can run into. The baby offers itself through
 /// <see cref="CatchBaby"/>; true means the obstacle now owns the baby.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1050:Declare types in namespaces", Justification = "The game's design keeps the obstacle base outside every namespace, where each obstacle finds it.")]
 public abstract class ObstacleBase : Behaviour
 {
     private const float CatchJumpPower = 0.4f;

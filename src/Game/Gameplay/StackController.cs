@@ -1,4 +1,3 @@
-using Nestwing.Engine;
 using ZemboGames.Manager;
 using ZemboGames.Utility;
 using ZemboGames.Utility.Stack;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using Nestwing.Engine.Tweening;

@@ -18,7 +18,7 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
         Finish = 3,
     }
 
-    private List<VirtualCamera> _virtualCameras = new();
+    private readonly List<VirtualCamera> _virtualCameras = new();
     private VirtualCamera? _currentCamera;
 
     /// <summary>The camera last made live, or null before the first switch.</summary>

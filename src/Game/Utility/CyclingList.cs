@@ -31,6 +31,7 @@ public class CyclingList<T>
 
     public bool Remove(T element) => _elements.Remove(element);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Maintainability", "CA1512:Use ArgumentOutOfRangeException throw helper", Justification = "The error's text is the game's own fixed message, which the throw helper would not keep.")]
     public void SetIndex(int newIndex)
     {
         if (newIndex < 0) throw new ArgumentOutOfRangeException("Index cannot be lower than zero", (Exception?)null);

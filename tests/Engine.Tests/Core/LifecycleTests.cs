@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nestwing.Engine;
 
 namespace Nestwing.Engine.Tests.Core;
 

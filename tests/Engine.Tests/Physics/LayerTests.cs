@@ -1,5 +1,3 @@
-using Nestwing.Engine.Physics;
-
 namespace Nestwing.Engine.Tests.Physics;
 
 public class LayerTests

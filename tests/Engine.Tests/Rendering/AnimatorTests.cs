@@ -90,7 +90,7 @@ public class AnimatorTests
     {
         var host = new HeadlessHost(new Scene { RethrowExceptions = true });
         var template = host.Scene.CreateTemplate("Stork");
-        new GameObject(host.Scene, "WingL", template.Transform);
+        _ = new GameObject(host.Scene, "WingL", template.Transform);
         var animator = template.AddComponent<Animator>();
         animator.AddClip(new AnimatorClip("Fly").Add(AnimatorChannel.Sine("WingL", AnimatedProperty.LocalPosition, new Vector3(0f, 1f, 0f), 1f)));
         var a = host.Scene.Instantiate(template);
@@ -114,10 +114,10 @@ public class AnimatorTests
         var host = new HeadlessHost(new Scene());
         var root = new GameObject(host.Scene, "Stork").Transform;
         var body = new GameObject(host.Scene, "Body", root).Transform;
-        new GameObject(host.Scene, "WingL", body);
-        new GameObject(host.Scene, "WingLong", body);
+        _ = new GameObject(host.Scene, "WingL", body);
+        _ = new GameObject(host.Scene, "WingLong", body);
         host.Scene.Destroy(new GameObject(host.Scene, "Gone", root));
-        new GameObject(host.Scene, "Tail", root);
+        _ = new GameObject(host.Scene, "Tail", root);
 
         Assert.Same(root.Find(path), Animator.FindTarget(root, path));
     }

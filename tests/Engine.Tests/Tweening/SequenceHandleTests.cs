@@ -2,7 +2,6 @@ using System.Numerics;
 using Nestwing.Engine.Tests.UI;
 using Nestwing.Engine.Tweening;
 using Nestwing.Engine.UI;
-using Nestwing.Testing;
 
 namespace Nestwing.Engine.Tests.Tweening;
 

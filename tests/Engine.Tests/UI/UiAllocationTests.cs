@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nestwing.Engine.UI;
-using Nestwing.Testing;
 
 namespace Nestwing.Engine.Tests.UI;
 

@@ -1,4 +1,3 @@
-using Nestwing.Engine;
 using ZemboGames.Utility;
 
 namespace Nestwing.Game.Tests.Core;

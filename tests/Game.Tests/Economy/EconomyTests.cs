@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nestwing.Engine.Data;
 using Nestwing.Engine.Physics;
-using Nestwing.Game.Tests.Services;
 using ZemboGames.Authoring.Levels;
 using ZemboGames.Manager;
 

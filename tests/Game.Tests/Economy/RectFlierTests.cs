@@ -2,7 +2,6 @@ using System.Numerics;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
 using Nestwing.Engine.UI;
-using Nestwing.Testing;
 using ZemboGames;
 using ZemboGames.Manager;
 using ZemboGames.Utility;

@@ -2,9 +2,7 @@ using System.Numerics;
 using Nestwing.Game.Tests.Fixtures;
 using Nestwing.Services.Analytics;
 using Nestwing.Services.Haptics;
-using ZemboGames.Authoring;
 using ZemboGames.Manager;
-using ZemboGames.UI;
 
 namespace Nestwing.Game.Tests.Flow;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nestwing.Engine;
 using Nestwing.Engine.Splines;
 using Nestwing.Game.Tests.Fixtures;
 using ZemboGames.Manager;

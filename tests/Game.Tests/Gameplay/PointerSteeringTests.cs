@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nestwing.Engine.Rendering;
 using Nestwing.Game.Tests.Fixtures;
-using ZemboGames.Manager;
 
 namespace Nestwing.Game.Tests.Gameplay;
 

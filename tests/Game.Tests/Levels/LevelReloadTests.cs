@@ -1,6 +1,5 @@
 using Nestwing.Engine;
 using Nestwing.Engine.Data;
-using ZemboGames;
 using ZemboGames.Authoring;
 using ZemboGames.Authoring.Bot;
 using ZemboGames.Authoring.Levels;

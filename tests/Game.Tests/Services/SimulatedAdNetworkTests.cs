@@ -1,6 +1,5 @@
 using Nestwing.Engine;
 using Nestwing.Services.Ads;
-using Nestwing.Testing;
 
 namespace Nestwing.Game.Tests.Services;
 

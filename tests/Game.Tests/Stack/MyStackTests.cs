@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nestwing.Engine;
 using Nestwing.Game.Tests.Core;
-using Nestwing.Testing;
 using ZemboGames.Utility.Stack;
 
 namespace Nestwing.Game.Tests.Stack;

@@ -1,7 +1,5 @@
 using Nestwing.Engine.UI;
 using Nestwing.Game.Tests.Fixtures;
-using Nestwing.Services.Ads;
-using Nestwing.Testing;
 using ZemboGames.Manager;
 
 namespace Nestwing.Game.Tests.UIGame;

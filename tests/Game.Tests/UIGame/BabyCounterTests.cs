@@ -1,5 +1,4 @@
 using Nestwing.Engine.Cameras;
-using Nestwing.Engine.UI;
 using Nestwing.Game.Tests.Fixtures;
 using ZemboGames.Authoring.Levels;
 using ZemboGames.Manager;

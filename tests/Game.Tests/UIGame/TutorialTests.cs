@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nestwing.Engine.UI;
 using ZemboGames.Manager;
 using ZemboGames.UI.Tutorial;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Nestwing.Engine;
 using Nestwing.Engine.Rendering;
 using Nestwing.Game.Tests.Core;
-using ZemboGames.Utility;
 
 namespace Nestwing.Game.Tests.Utility;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using Nestwing.Game.Tests.Core;
 using ZemboGames.Utility;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nestwing;
 using Nestwing.Engine;
-using Nestwing.Engine.Physics;
 using Nestwing.Engine.UI;
 using Nestwing.Services.Ads;
 using ZemboGames.Manager;

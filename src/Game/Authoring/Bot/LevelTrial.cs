@@ -3,7 +3,6 @@ using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using Nestwing.Services.Ads;
 using ZemboGames.Authoring.Levels;
-using ZemboGames.Manager;
 
 namespace ZemboGames.Authoring.Bot;
 

@@ -1,6 +1,5 @@
 using Nestwing.Engine;
 using ZemboGames.Shop;
-using ZemboGames.UI;
 
 namespace ZemboGames.Authoring.Bot;
 

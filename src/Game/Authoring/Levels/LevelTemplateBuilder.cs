@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using ZemboGames.Authoring.Looks;
-using ZemboGames.Authoring.Wiring;
 using Nestwing.Engine;
 using Nestwing.Engine.Splines;
-using ZemboGames;
+using ZemboGames.Authoring.Looks;
+using ZemboGames.Authoring.Wiring;
 using ZemboGames.Manager;
 using ZemboGames.Shop;
 using ZemboGames.Utility;

@@ -6,6 +6,7 @@ namespace ZemboGames.Utility.Stack;
 /// An ordered column of <see cref="Stackable"/> elements, head first. After every frame's movement each element
 /// follows the one in front of it (the head follows this object) and takes its scale from the one behind it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "The game's design names the stack follow MyStack.")]
 public class MyStack : Behaviour
 {
     internal float maxSpeed = 120f;

@@ -16,6 +16,7 @@ internal static class DesktopInput
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) steer += 1f;
         input.SteerAxis = steer;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) input.KeysPressed.Add("F3");
+        if (Raylib.IsKeyPressed(KeyboardKey.F5)) input.KeysPressed.Add("F5");
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) input.KeysPressed.Add("F11");
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) input.KeysPressed.Add("F12");
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.KeysPressed.Add("Escape");

@@ -11,6 +11,12 @@ public sealed record GameLaunch
     /// <summary>The data folder; null keeps progress, analytics and attribution in memory only.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The one level file played (--level-file), as it was read and checked; its progress is kept in memory only.</summary>
+    public ZemboGames.Authoring.Levels.LevelLoader.CheckedFile? LevelFile { get; init; }
+
+    /// <summary>The full path of that file, which F5 reads again.</summary>
+    public string? LevelFilePath { get; init; }
+
     /// <summary>Seed of the simulated advertising network.</summary>
     public int Seed { get; init; }
 

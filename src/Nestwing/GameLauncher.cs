@@ -7,6 +7,7 @@ using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using Nestwing.Engine.Desktop;
 using Nestwing.Gallery;
+using Nestwing.Levels;
 using Nestwing.Packaging;
 using Nestwing.Reports;
 using Nestwing.Services.Ads;
@@ -44,7 +45,9 @@ public static class GameLauncher
         ArgumentNullException.ThrowIfNull(error);
         var clock = Stopwatch.StartNew();
         if (options.WriteIconPath is { } iconPath) return WriteIcon(iconPath, output, error);
-        if (options.Validate) return FindContent(options.ContentDir, error) is { } root ? Validate(root, output) : CannotStartExitCode;
+        if (options.Validate) return FindContent(options.ContentDir, error) is { } root ? Validate(root, options.LevelFile, output) : CannotStartExitCode;
+        if (options.LevelMap is { } mapped) return FindContent(options.ContentDir, error) is { } mapRoot ? LevelMapCommand.Write(mapRoot, options.LevelFile, mapped, options.ScreenshotPath!, output, error) : CannotStartExitCode;
+        if (options.LevelTable) return FindContent(options.ContentDir, error) is { } tableRoot ? LevelTableCommand.Print(tableRoot, options.Seed ?? LevelTableCommand.DefaultSeed, output, error) : CannotStartExitCode;
         if (options.AnalyticsReportPath is { } reportPath) return WriteAnalyticsReport(DataFolder.Locate(options.DataDir), reportPath, output, error);
         if (!options.Headless && DisplayCheck.FindProblem() is { } noDisplay)
         {
@@ -76,9 +79,21 @@ public static class GameLauncher
         if (options.Scene == "gallery") return RunGallery(scene, options, dataDir, clock);
 
         if (FindContent(options.ContentDir, error) is not { } contentRoot) return CannotStartExitCode;
+        LevelLoader.CheckedFile? tried = null;
+        if (options.LevelFile is { } levelFile)
+        {
+            tried = LevelLoader.LoadFile(new ContentLibrary(contentRoot, scene.Log), scene, levelFile);
+            if (tried.Value.Level is null && options.Headless)
+            {
+                foreach (var p in tried.Value.Problems) error.WriteLine("[error] " + LevelLoader.Describe(tried.Value.File, p));
+                return CannotStartExitCode;
+            }
+        }
         var main = BuildGame(scene, new GameLaunch
         {
             ContentRoot = contentRoot,
+            LevelFile = tried,
+            LevelFilePath = options.LevelFile is null ? null : Path.GetFullPath(options.LevelFile),
             DataDir = dataDir,
             Seed = options.Seed ?? 0,
             AdsMode = options.Ads,
@@ -86,7 +101,12 @@ public static class GameLauncher
             SimulatedClock = options.Headless,
         });
         if (main is null) return CannotStartExitCode;
-        if (main.LevelCount == 0)
+        if (tried is { Level: null } broken)
+        {
+            // The designer fixes the file and presses F5; until then the window says what is wrong with it.
+            main.Scene.FindComponent<LevelReloader>()?.ShowProblems(broken.File, broken.Problems, "it cannot be played");
+        }
+        else if (main.LevelCount == 0)
         {
             // Reported level by level on the error log already; a headless run has nothing to do.
             if (options.Headless) return CannotStartExitCode;
@@ -148,10 +168,13 @@ public static class GameLauncher
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(launch);
         var content = new ContentLibrary(launch.ContentRoot, scene.Log);
-        var dataDir = launch.DataDir;
+        // A level file tried out is no part of the player's road: nothing it earns is kept, nor told to analytics.
+        var dataDir = launch.LevelFile is null ? launch.DataDir : null;
         scene.Store = dataDir is null ? new MemoryKeyValueStore() : new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), scene.Log);
 
-        var setup = GameSetup.Load(content, scene);
+        var setup = launch.LevelFile is { } tried
+            ? GameSetup.Load(content, scene, tried.Level is { } one ? [one] : []) with { LevelFile = launch.LevelFilePath }
+            : GameSetup.Load(content, scene);
         if (launch.StartLevel is { } start) scene.Store.SetInt(PrefsManager.LevelIndexKey, StartIndex(start, setup.Levels.Count));
         if (launch.AdsMode is { } word && AdsSettings.TryParseMode(word, out var mode)) setup = setup with { Ads = setup.Ads with { Mode = mode } };
         SimulatedAdNetwork.Install(scene, setup.Ads, launch.Seed);
@@ -254,12 +277,14 @@ public static class GameLauncher
         });
 
     /// <summary>Checks every level file; prints each file's problems and returns 1 when any file has one.</summary>
-    private static int Validate(string contentRoot, TextWriter output)
+    private static int Validate(string contentRoot, string? levelFile, TextWriter output)
     {
         var scene = new Scene();
         var content = new ContentLibrary(contentRoot, scene.Log);
         int bad = 0;
-        var results = LevelLoader.ValidateAll(content, scene);
+        var results = levelFile is null
+            ? LevelLoader.ValidateAll(content, scene)
+            : [(LevelLoader.LoadFile(content, scene, levelFile) is var one ? one.File : "", [.. one.Problems])];
         foreach (var (file, problems) in results)
         {
             if (problems.Count == 0)

@@ -30,6 +30,10 @@ public class CommandLineTests
         { ["--levels"], "[error] --levels expects a whole number from 1 to 2147483647 after it." },
         { ["--start-level", "-3"], "[error] --start-level expects a whole number of 0 or more; got \"-3\"." },
         { ["--start-level", "1e9"], "[error] --start-level expects a whole number of 0 or more" },
+        { ["--level", "0"], "[error] --level expects a whole number of 1 or more; got \"0\"." },
+        { ["--level", "2", "--start-level", "1"], "[error] --level and --start-level both choose the first level; give one of them." },
+        { ["--level", "2", "--level-file", "x.json"], "[error] --level picks a level of the sequence and --level-file plays one file; give one of them." },
+        { ["--level-map", "1"], "[error] --level-map N writes its picture to the file that --screenshot FILE names; give both." },
         { ["--window", "10x10"], "[error] --window expects WIDTHxHEIGHT in pixels, each 64 to 16384, e.g. 540x960; got \"10x10\"." },
         { ["--scene", "shop"], "[error] --scene expects game or gallery; got \"shop\"." },
         { ["--ads", "sometimes"], "[error] --ads expects always, never or flaky; got \"sometimes\"." },
@@ -77,17 +81,25 @@ public class CommandLineTests
         Assert.Equal(stored, GameLauncher.StartIndex(options.StartLevel!.Value, levels));
     }
 
+    [Theory]
+    [InlineData("1", 0)]
+    [InlineData("11", 10)]
+    [InlineData("1000000000", 999_999_999)]
+    public void ALevelNumberIsCountedAsThePlayerCountsThem(string given, int index)
+        => Assert.Equal(index, Parse("--level", given).Options!.StartLevel);
+
     [Fact]
     public void EveryOptionIsReadIntoTheRunsOptions()
     {
         var options = Parse("--headless", "--autoplay", "--levels", "3", "--seed", "-7", "--data-dir", "/tmp/d", "--content", "/tmp/c",
             "--window", "640X480", "--screenshot", "s.png", "--report", "--scene", "gallery", "--ads", "flaky", "--msaa", "off",
-            "--write-icon", "i.png", "--analytics-report", "a.html").Options!;
+            "--write-icon", "i.png", "--analytics-report", "a.html", "--level-file", "l.json", "--level-map", "4", "--level-table").Options!;
 
         Assert.Equal(new GameOptions
         {
             Headless = true, Autoplay = true, Levels = 3, Seed = -7, DataDir = "/tmp/d", ContentDir = "/tmp/c", WindowWidth = 640, WindowHeight = 480,
             ScreenshotPath = "s.png", Report = true, Scene = "gallery", Ads = "flaky", Antialiasing = false, WriteIconPath = "i.png", AnalyticsReportPath = "a.html",
+            LevelFile = "l.json", LevelMap = 4, LevelTable = true,
         }, options);
     }
 

@@ -70,7 +70,7 @@ public sealed class LauncherTests : IDisposable
     public static TheoryData<string, string> DamagedSaves => new()
     {
         // Each of these used to fail every start with a stack trace.
-        { """{ "com.zembogames.levelindex": -1 }""", "playing level 10 instead" },
+        { """{ "com.zembogames.levelindex": -1 }""", "playing level 30 instead" },
         { """{ "com.zembogames.levelindex": 2147483647 }""", "playing level 8 instead" },
         { """{ "com.zembogames.audioStatus": 5, "com.zembogames.hapticStatus": -2 }""", "it reads as off" },
         { "\uFEFF{ \"com.zembogames.levelindex\": 3 }", "" },
@@ -188,6 +188,74 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, code);
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(_folder.File("data/prefs.json")));
         Assert.Equal(1, prefs.RootElement.GetProperty("com.zembogames.levelindex").GetInt32());
+    }
+
+    private const string SmallLevel = """
+        {
+          "points": [[0, 0, 0], [0, 0, 40], [0, 0, 120]],
+          "babies": [ { "at": 10, "x": 0, "count": 3, "spacing": 2 } ],
+          "obstacles": [ { "kind": "Cradle", "at": 30, "x": 2 } ],
+          "finish": { "at": 60, "storks": [ { "offset": 8, "count": 5 } ] }
+        }
+        """;
+
+    [Fact]
+    public void ALevelFileFromAnyPathIsPlayedOnItsOwnAndSavesNoProgress()
+    {
+        var file = _folder.Write("drafts/my-level.json", SmallLevel);
+
+        var (code, output, error) = Run(OneLevel() with { LevelFile = file });
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Contains("\"levelsWon\":1", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(_folder.File("data/prefs.json")), "a try-out of a level file saved progress");
+
+        var (validated, report, _) = Run(new GameOptions { Validate = true, LevelFile = file });
+        Assert.Equal(0, validated);
+        Assert.StartsWith($"ok    {file}", report, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("\"x\": 2 } ]", "\"x\": 9 } ]", "line 4: field \"obstacles[0].x\": expected -4 to 4 (on the track), found 9")]
+    [InlineData("\"kind\": \"Cradle\", ", "", "line 4: field \"obstacles[0].kind\": missing; it must be given")]
+    [InlineData("\"at\": 60", "\"at\": 0", "line 5: field \"finish.at\": expected more than 0 and at most 5000, found 0")]
+    public void ABrokenLevelFileStopsAHeadlessRunWithFileLineAndField(string from, string to, string problem)
+    {
+        var file = _folder.Write("drafts/broken.json", SmallLevel.Replace(from, to, StringComparison.Ordinal));
+
+        var (code, _, error) = Run(OneLevel() with { LevelFile = file });
+        var (validated, report, _) = Run(new GameOptions { Validate = true, LevelFile = file });
+
+        Assert.Equal(GameLauncher.CannotStartExitCode, code);
+        Assert.Equal($"[error] {file} {problem}", error.TrimEnd());
+        Assert.Equal(1, validated);
+        Assert.Contains($"error {file} {problem}", report, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALevelMapShowsTheRoadAndWhatStandsOnItWhereItStands()
+    {
+        var file = _folder.Write("drafts/map.json", SmallLevel);
+        var scene = new Nestwing.Engine.Scene();
+        var level = ZemboGames.Authoring.Levels.LevelLoader.LoadFile(new ContentLibrary(RepositoryContent(), scene.Log), scene, file).Level!;
+
+        var map = Levels.LevelMapCommand.Draw(scene, level);
+
+        // z runs right from 2 units before the start, x down from 3 units beyond the road's left edge.
+        var ppu = Levels.LevelMap.PixelsPerUnit;
+        Engine.Rendering.Color32 At(float x, float z) => map.GetPixel((int)((z + 2f) * ppu), (int)((x + 7f) * ppu));
+        Assert.Equal(800, map.Width);
+        Assert.Equal(Engine.Rendering.Color32.From(Levels.LevelMap.Baby), At(0f, 12f));
+        Assert.Equal(Engine.Rendering.Color32.From(Levels.LevelMap.Cradle), At(2f, 30f));
+        Assert.Equal(Engine.Rendering.Color32.From(Levels.LevelMap.Road), At(-2f, 20f));
+        Assert.Equal(Engine.Rendering.Color32.From(Levels.LevelMap.Grass), At(-5f, 20f));
+
+        var png = _folder.File("maps/1.png");
+        var (code, output, _) = Run(new GameOptions { LevelMap = 1, LevelFile = file, ScreenshotPath = png });
+        Assert.Equal(0, code);
+        Assert.Contains("Map of level 1 (map)", output, StringComparison.Ordinal);
+        Assert.Equal(Packaging.PngFile.Encode(map), File.ReadAllBytes(png));
     }
 
     [Fact]

@@ -14,6 +14,8 @@ namespace Nestwing.Engine.Data;
 /// </summary>
 internal static class JsonFieldReader
 {
+    // The context caches what it has read and is not safe to share between threads; files load on several at once
+    // (tests, and any loading off the main thread), so every use holds its lock.
     private static readonly NullabilityInfoContext Nullability = new();
 
     /// <summary>A new <paramref name="type"/> filled from <paramref name="json"/>; one message per field at fault goes to <paramref name="problems"/>.</summary>
@@ -139,13 +141,15 @@ internal static class JsonFieldReader
         foreach (var property in type.GetProperties(Flags))
         {
             if (property.SetMethod is not { IsPublic: true } || !Matches(property, property.Name, jsonName)) continue;
-            bool allowsNull = Nullability.Create(property).WriteState != NullabilityState.NotNull;
+            bool allowsNull;
+            lock (Nullability) allowsNull = Nullability.Create(property).WriteState != NullabilityState.NotNull;
             return new Member(property.PropertyType, allowsNull, property.SetValue);
         }
         foreach (var field in type.GetFields(Flags))
         {
             if (field.IsInitOnly || !Matches(field, field.Name, jsonName)) continue;
-            bool allowsNull = Nullability.Create(field).WriteState != NullabilityState.NotNull;
+            bool allowsNull;
+            lock (Nullability) allowsNull = Nullability.Create(field).WriteState != NullabilityState.NotNull;
             return new Member(field.FieldType, allowsNull, field.SetValue);
         }
         return null;

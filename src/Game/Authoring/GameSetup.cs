@@ -24,14 +24,23 @@ public sealed record GameSetup
     /// <summary>The playable levels in play order.</summary>
     public required IReadOnlyList<LevelFile> Levels { get; init; }
 
+    /// <summary>The content folder the setup was read from; with it the window's F5 reads the level on screen again.</summary>
+    public ContentLibrary? Content { get; init; }
+
+    /// <summary>The one level file played (--level-file), which F5 reads even when it did not load at the start.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>Start every level as soon as it is loaded, without the play button.</summary>
     public bool StartLevelAuto { get; init; }
 
     /// <summary>Shows the haptics panel from the start.</summary>
     public bool ShowHapticsDebug { get; init; }
 
-    /// <summary>Reads everything from the content folder; what is missing or broken is reported and replaced by built-in values.</summary>
-    public static GameSetup Load(ContentLibrary content, Nestwing.Engine.Scene scene)
+    /// <summary>
+    /// Reads everything from the content folder; what is missing or broken is reported and replaced by built-in values.
+    /// <paramref name="levels"/>, when given, are played in place of the folder's levels, which are then not read.
+    /// </summary>
+    public static GameSetup Load(ContentLibrary content, Nestwing.Engine.Scene scene, IReadOnlyList<LevelFile>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(scene);
@@ -41,7 +50,8 @@ public sealed record GameSetup
             PlayerSettings = SettingsLoader.LoadPlayerSettings(content),
             Ads = AdsSettings.Load(content),
             Attribution = AttributionSettings.Load(content),
-            Levels = LevelLoader.Load(content, scene),
+            Levels = levels ?? LevelLoader.Load(content, scene),
+            Content = content,
         };
     }
 }

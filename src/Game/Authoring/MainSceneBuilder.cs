@@ -82,6 +82,7 @@ public static class MainSceneBuilder
         counter.stack = player.Stack;
         counter.finish = finish;
         var canvas = uiManager.GetComponentInParent<Canvas>() ?? FindScreenCanvas(scene, uiManager);
+        if (setup.Content is { } content) LevelReloader.Add(scene, content, looks, targets, canvas, setup.LevelFile);
         return new MainScene
         {
             Scene = scene,

@@ -158,6 +158,23 @@ public class LevelManager : MonoSingleton<LevelManager>
         State.Stopped?.Invoke(isSuccess);
     }
 
+    /// <summary>
+    /// Puts <paramref name="template"/> in the play order in place of the first template that <paramref name="isCurrent"/>
+    /// picks (as the only level when none is there) and loads the current level: a level file read again from disk.
+    /// </summary>
+    internal void ReplaceTemplate(Predicate<Level> isCurrent, Level template)
+    {
+        ArgumentNullException.ThrowIfNull(isCurrent);
+        ArgumentNullException.ThrowIfNull(template);
+        // Only a level that has been built can be the one on screen; the others stay unbuilt.
+        int at = levelTemplates.FindIndex(e => e.IsBuilt && e.Get(Scene.Log) is { } level && isCurrent(level));
+        var entry = LevelTemplate.Of(template);
+        if (at >= 0) levelTemplates[at] = entry;
+        else levelTemplates.Add(entry);
+        _levels = new CyclingList<LevelTemplate>(levelTemplates);
+        LoadLevel(false);
+    }
+
     private static void ClearThrash()
     {
         ObjectPooler.Instance.ResetPools();

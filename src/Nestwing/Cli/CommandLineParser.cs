@@ -89,7 +89,11 @@ public static class CommandLineParser
         var report = new Option<bool>("--report") { Description = "Print one JSON line of run figures at exit." };
         var scene = Word("--scene", "Which scene to run (default: game).", "game", "gallery");
         var startLevel = Value<BigInteger?>("--start-level", "a whole number of 0 or more", "Start at level index N (stored, as a real level change would be); any size wraps into the sequence.", ParseStartLevel);
-        var validate = new Option<bool>("--validate") { Description = "Check every level file and exit (non-zero when one is bad)." };
+        var level = Value<BigInteger?>("--level", "a whole number of 1 or more", "Start at level N as the player counts them (1 is the first; stored, as --start-level N-1 would be).", ParseLevelNumber);
+        var levelFile = PathOption("--level-file", "a level file (.json)", "Play this one level file, from any path, at once; progress is not saved. F5 in the window reads it again.");
+        var levelMap = Value<int?>("--level-map", "a level number from 1 to 2147483647", "Write a top-down map of level N (1 is the first) to the --screenshot file and exit.", ParsePositiveInt);
+        var levelTable = new Option<bool>("--level-table") { Description = "Print a Markdown table of every level's figures, with a seeded bot run of each level, and exit." };
+        var validate = new Option<bool>("--validate") { Description = "Check every level file (or the --level-file) and exit (non-zero when one is bad)." };
         var ads = Word("--ads", "Advert loading for testing.", "always", "never", "flaky");
         var msaa = Word("--msaa", "4x multisampling (default: auto, on except on a software rasteriser).", "on", "off", "auto");
         var writeIcon = PathOption("--write-icon", "a file name for a PNG", "Write the game's icon as a PNG to FILE and exit.");
@@ -98,8 +102,14 @@ public static class CommandLineParser
         var root = new RootCommand("Nestwing — a 3D runner: steer, gather the babies, bring them to the storks.")
         {
             headless, autoplay, levels, frames, seed, dataDir, content, window, screenshot, report, scene, startLevel, validate, ads, msaa,
-            writeIcon, analyticsReport,
+            writeIcon, analyticsReport, level, levelFile, levelMap, levelTable,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(level) is not null && r.GetResult(startLevel) is not null) r.AddError("--level and --start-level both choose the first level; give one of them.");
+            if (r.GetResult(level) is not null && r.GetResult(levelFile) is not null) r.AddError("--level picks a level of the sequence and --level-file plays one file; give one of them.");
+            if (r.GetResult(levelMap) is not null && r.GetResult(screenshot) is null) r.AddError("--level-map N writes its picture to the file that --screenshot FILE names; give both.");
+        });
         root.SetAction(parse =>
         {
             var size = parse.GetValue(window);
@@ -117,8 +127,11 @@ public static class CommandLineParser
                 ScreenshotPath = parse.GetValue(screenshot),
                 Report = parse.GetValue(report),
                 Scene = parse.GetValue(scene) ?? "game",
-                StartLevel = parse.GetValue(startLevel),
+                StartLevel = parse.GetValue(startLevel) ?? (parse.GetValue(level) is { } number ? number - 1 : null),
                 Validate = parse.GetValue(validate),
+                LevelFile = parse.GetValue(levelFile),
+                LevelMap = parse.GetValue(levelMap),
+                LevelTable = parse.GetValue(levelTable),
                 Ads = parse.GetValue(ads),
                 Antialiasing = parse.GetValue(msaa) switch { "on" => true, "off" => false, _ => null },
                 WriteIconPath = parse.GetValue(writeIcon),
@@ -182,6 +195,12 @@ public static class CommandLineParser
     private static bool ParseStartLevel(string text, out BigInteger? value)
     {
         value = text.Length > 0 && BigInteger.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : null;
+        return value is not null;
+    }
+
+    private static bool ParseLevelNumber(string text, out BigInteger? value)
+    {
+        value = ParseStartLevel(text, out var v) && v >= 1 ? v : null;
         return value is not null;
     }
 

@@ -22,6 +22,15 @@ public sealed record GameOptions
     /// <summary>A level index to store before starting; any size, wrapped into the sequence when it is past what an index holds.</summary>
     public BigInteger? StartLevel { get; init; }
     public bool Validate { get; init; }
+
+    /// <summary>Play (or, with --validate, check) this one level file, from any path, in place of the level folder.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Write a top-down map of level N of the sequence (1 is the first) to the screenshot file and exit.</summary>
+    public int? LevelMap { get; init; }
+
+    /// <summary>Print the table of every level's figures, with a bot's run of each, and exit.</summary>
+    public bool LevelTable { get; init; }
     public string? Ads { get; init; }
 
     /// <summary>Write the game's icon as a PNG here and exit.</summary>

@@ -1,17 +1,22 @@
+using Nestwing.Game.Tests.Levels;
+
 namespace Nestwing.Game.Tests.Bot;
 
 public class BotPlaysTests
 {
     [Fact]
-    public void TheBotWinsEveryLevelInOrderAndTheSameSeedReplaysTheSameRun()
+    public void TheBotWinsEveryShippedLevelInOrderWithBabiesHomeAndTheSameSeedReplaysTheSameRun()
     {
-        const int levels = 10;
+        int levels = Directory.GetFiles(Path.Combine(RepositoryContent.Root(), "levels"), "*.json").Length;
+        Assert.True(levels >= 30, $"only {levels} level files");
         var first = BotRun.Play(seed: 7, levels);
 
         Assert.Equal(levels, first.Bot.LevelsWon);
         Assert.Equal(levels, first.Bot.LevelsPlayed);
         // Each win is shown before next is tapped, so the stored index still names the level just won.
         Assert.Equal(Enumerable.Range(0, levels), first.LevelIndexes);
+        // Won with babies, not by an empty-handed run to the storks.
+        Assert.All(first.BabiesHome, n => Assert.True(n >= 1, "a level was won with no baby home: " + string.Join(",", first.BabiesHome)));
         Assert.True(first.Bot.PeakStack >= 10, $"the bot carried at most {first.Bot.PeakStack} babies");
         Assert.True(first.Bot.AdvertsClosed >= levels - 1, $"the bot closed {first.Bot.AdvertsClosed} adverts");
         Assert.Empty(first.Log.Errors);

@@ -45,11 +45,15 @@ internal sealed class BotRun
     /// <summary>The level index stored after each win was tapped away, in order.</summary>
     public List<int> LevelIndexes { get; } = new();
 
+    /// <summary>How many babies the finish's storks took home in each level won, in order.</summary>
+    public List<int> BabiesHome { get; } = new();
+
     public static BotRun Play(int seed, int levels)
     {
         var run = new BotRun(seed);
         long limit = (long)FramesPerLevelLimit * (levels + 1);
         int won = 0;
+        var finish = run.Scene.FindComponent<FinishController>()!;
         while (run.Bot.LevelsWon < levels && run.Host.FramesRun < limit)
         {
             run.Bot.BeforeFrame();
@@ -57,6 +61,7 @@ internal sealed class BotRun
             if (run.Bot.LevelsWon != won)
             {
                 won = run.Bot.LevelsWon;
+                run.BabiesHome.Add(finish.BabiesDelivered);
                 run.LevelIndexes.Add(run.Scene.Store.GetInt(PrefsManager.LevelIndexKey));
             }
         }
@@ -68,7 +73,7 @@ internal sealed class BotRun
     {
         var character = Main.Player.Character.Position;
         return string.Join(" ", Host.FramesRun, Bot.LevelsPlayed, Bot.LevelsWon, Bot.PeakStack, Bot.AdvertsClosed, Haptics.TotalPlayed, Main.Player.Economy!.CoinCount,
-            string.Join(",", LevelIndexes), Round(character));
+            string.Join(",", LevelIndexes), string.Join(",", BabiesHome), Round(character));
     }
 
     private static string Round(Vector3 v) => FormattableString.Invariant($"({v.X:0.000},{v.Y:0.000},{v.Z:0.000})");

@@ -32,6 +32,8 @@ public class ShippedLevelTests
 
         Assert.All(levels, l => Assert.InRange(l.Finish!.At / speed, 25f, 45f));
         Assert.Equal(levels.Count, levels.Select(l => string.Join(";", l.Points)).Distinct().Count());
+        Assert.All(levels, l => Assert.False(string.IsNullOrWhiteSpace(l.Title), l.Name + " has no title"));
+        Assert.Equal(levels.Count, levels.Select(l => l.Title).Distinct().Count());
         var firstFive = levels.Take(5).ToList();
         Assert.Equal(Enum.GetValues<ObstacleKind>().ToHashSet(), firstFive.SelectMany(l => l.Obstacles).Select(o => o.Kind).ToHashSet());
         Assert.Equal(Enum.GetValues<GateKind>().ToHashSet(), firstFive.SelectMany(l => l.Gates).Select(g => g.Kind).ToHashSet());

@@ -52,6 +52,9 @@ public sealed class AutoPlayer
         _input = main.Scene.Input;
     }
 
+    /// <summary>False for a careless player: the bot taps the buttons but never steers, so the nanny runs down the middle.</summary>
+    public bool Steers { get; init; } = true;
+
     /// <summary>Levels the bot has started.</summary>
     public int LevelsPlayed { get; private set; }
 
@@ -97,7 +100,7 @@ public sealed class AutoPlayer
 
         if (playing)
         {
-            Steer();
+            if (Steers) Steer();
             return;
         }
         StopSteering();

@@ -43,6 +43,10 @@ public sealed class LevelFile : DataAsset, IValidatable
     /// <summary>The level's camera records; none gives every state camera its usual targets.</summary>
     public List<CameraRecord> Cameras { get; set; } = new();
 
+    /// <summary>The full path of the file the level was read from; set by the loader, never read from the file.</summary>
+    [JsonIgnore]
+    public string SourcePath { get; set; } = "";
+
     /// <summary>How many babies the level puts on the track.</summary>
     public int BabyCount
     {

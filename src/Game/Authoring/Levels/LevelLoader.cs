@@ -73,7 +73,7 @@ public static class LevelLoader
             return results;
         }
         Array.Sort(files, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
-        foreach (var path in files) results.Add(CheckFile(content, scene, path));
+        foreach (var path in files) results.Add(CheckFile(content, scene, path, content.Display(path)));
         if (files.Length == 0) results.Add(new CheckedFile(folderName, null, ["no level files (*.json) found"]));
         return results;
     }
@@ -82,14 +82,38 @@ public static class LevelLoader
     public static string Describe(string file, string problem)
         => problem.StartsWith("line ", StringComparison.Ordinal) ? $"{file} {problem}" : $"{file}: {problem}";
 
+    /// <summary>
+    /// Reads and checks one level file from disk, anywhere (a file being written, outside the content folder); never
+    /// from a cache, so a file changed since the game started is read as it is now.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private static CheckedFile CheckFile(ContentLibrary content, Scene scene, string path)
+    public static CheckedFile LoadFile(ContentLibrary content, Scene scene, string path)
     {
-        string display = content.Display(path);
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        string display = DisplayOf(content, full);
+        if (!File.Exists(full)) return new CheckedFile(display, null, [Directory.Exists(full) ? "is a folder, not a level file" : "file not found"]);
+        return CheckFile(content, scene, full, display);
+    }
+
+    /// <summary>A file under the content folder as an author knows it ("content/levels/03-x.json"); any other by its full path.</summary>
+    public static string DisplayOf(ContentLibrary content, string fullPath)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var root = Path.TrimEndingDirectorySeparator(content.ContentRoot) + Path.DirectorySeparatorChar;
+        return fullPath.StartsWith(root, StringComparison.Ordinal) ? content.Display(fullPath) : fullPath;
+    }
+
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static CheckedFile CheckFile(ContentLibrary content, Scene scene, string path, string display)
+    {
         try
         {
             var result = content.Loader.LoadFile<LevelFile>(path, display);
             if (result.Asset is not { } level) return new CheckedFile(display, null, Strip(result.Errors, display));
+            level.SourcePath = path;
             var onTrack = LevelChecker.Check(level, scene);
             if (onTrack.Count == 0) return new CheckedFile(display, level, []);
             return new CheckedFile(display, null, Strip(content.Loader.LocateInFile(path, display, onTrack), display));

@@ -31,6 +31,7 @@ public static class LevelTemplateBuilder
         var scene = looks.Scene;
         var root = scene.CreateTemplate("Level " + file.Name);
         var level = root.AddComponent<Level>();
+        root.AddComponent<LevelSource>().File = file;
 
         var track = new GameObject(scene, TrackName, root.Transform);
         var spline = track.AddComponent<Spline>();

@@ -7,7 +7,9 @@ namespace Nestwing.Engine.Desktop;
 /// <summary>
 /// Runs a scene in a native window through the shared frame loop: the window's input in, the frame drawn and
 /// shown, paced to the scene's frame rate. What the window adds around a frame is in pieces beside it: the
-/// opening (display check, multisampling), the F11 and F12 keys, the exit screenshot and the pacing.
+/// opening (display check, multisampling), the window's place (remembered between starts), the F11 and F12
+/// keys, the exit screenshot and the pacing. The game is drawn in the window's portrait column
+/// (<see cref="WindowColumn"/>), which the scene sees as its screen.
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
@@ -17,6 +19,7 @@ public sealed class DesktopHost : GameHost
     private readonly FramePacer _pacer = new();
     private readonly FullscreenKey _fullscreen = new();
     private readonly ExitScreenshot _exitScreenshot;
+    private readonly WindowMemory _memory;
     private ScreenshotKey? _screenshots;
     private SceneOutputs? _main;
     private SceneOutputs? _alternate;
@@ -25,12 +28,14 @@ public sealed class DesktopHost : GameHost
     {
         _options = options ?? new DesktopOptions();
         _exitScreenshot = new ExitScreenshot(_options.ScreenshotPath);
+        _memory = new WindowMemory(_options.WindowFile, _options.Width is { } w && _options.Height is { } h ? (w, h) : null);
     }
 
     protected override int? Open(Scene scene, HostOptions options)
     {
-        if (!WindowOpening.Open(scene.Log, _options, _options.Width, _options.Height)) return 1;
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var (width, height) = _memory.OpeningSize;
+        if (!WindowOpening.Open(scene.Log, _options, width, height)) return 1;
+        _memory.PlaceAndShow(scene.Log);
         _screenshots = new ScreenshotKey(_options.ScreenshotFolder, scene.Log);
         _screenshots.AfterWindowOpened();
         _main = new SceneOutputs(scene, _options.CacheFolder, withAudio: true);
@@ -42,6 +47,7 @@ public sealed class DesktopHost : GameHost
 
     protected override void Close(Scene scene)
     {
+        _memory.KeepIfChanged(scene.Log, _fullscreen.WindowedPlace);
         _main?.Dispose();
         _alternate?.Dispose();
         _main = _alternate = null;
@@ -72,7 +78,11 @@ public sealed class DesktopHost : GameHost
 
     protected override void AfterFrame(Scene scene, long frame)
     {
-        if (frame == 1) LogFirstFrame(scene.Log);
+        if (frame == 1)
+        {
+            LogFirstFrame(scene.Log);
+            _memory.AfterFirstFrame();
+        }
         _fullscreen.AfterFrame();
     }
 

@@ -2,14 +2,17 @@ using Raylib_cs;
 
 namespace Nestwing.Engine.Desktop;
 
-/// <summary>The window's mouse, touch and keys, handed to the scene before its frame.</summary>
+/// <summary>The window's mouse, touch and keys, handed to the scene before its frame, in the pixels of the column the game is drawn in.</summary>
 internal static class DesktopInput
 {
     public static void Read(Scene scene)
     {
+        var column = WindowColumn.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var input = scene.Input;
-        if (Raylib.GetTouchPointCount() > 0) input.SetPointer(Raylib.GetTouchPosition(0), true);
-        else input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // Outside the column the pointer is passed on as it is: a press on a bar meets nothing, a drag that runs
+        // onto a bar keeps steering.
+        if (Raylib.GetTouchPointCount() > 0) input.SetPointer(column.FromWindow(Raylib.GetTouchPosition(0)), true);
+        else input.SetPointer(column.FromWindow(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
 
         float steer = 0f;
         if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) steer -= 1f;
@@ -20,6 +23,6 @@ internal static class DesktopInput
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) input.KeysPressed.Add("F11");
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) input.KeysPressed.Add("F12");
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.KeysPressed.Add("Escape");
-        scene.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        scene.Screen.Resize(column.Width, column.Height);
     }
 }

@@ -4,8 +4,15 @@ namespace Nestwing.Engine.Desktop;
 public sealed record DesktopOptions
 {
     public string Title { get; init; } = "Nestwing";
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+
+    /// <summary>The window's size when both are given (the command line's --window); else the remembered place or the default.</summary>
+    public int? Width { get; init; }
+
+    /// <summary>See <see cref="Width"/>.</summary>
+    public int? Height { get; init; }
+
+    /// <summary>Where the window's place is kept between starts (the data folder's window.json); null keeps nothing.</summary>
+    public string? WindowFile { get; init; }
 
     /// <summary>The window's icon (in the title bar and the task switcher); none keeps the system's.</summary>
     public Nestwing.Engine.Rendering.Texture? Icon { get; init; }

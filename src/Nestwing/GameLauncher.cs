@@ -274,6 +274,7 @@ public static class GameLauncher
             Antialiasing = options.Antialiasing,
             ScreenshotFolder = dataDir is null ? null : Path.Combine(dataDir, "screenshots"),
             CacheFolder = dataDir,
+            WindowFile = dataDir is null ? null : Path.Combine(dataDir, RememberedWindow.FileName),
         });
 
     /// <summary>Checks every level file; prints each file's problems and returns 1 when any file has one.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Nestwing.Engine.Desktop;
@@ -9,10 +10,8 @@ internal static class DesktopInput
     {
         var column = WindowColumn.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var input = scene.Input;
-        // Outside the column the pointer is passed on as it is: a press on a bar meets nothing, a drag that runs
-        // onto a bar keeps steering.
-        if (Raylib.GetTouchPointCount() > 0) input.SetPointer(column.FromWindow(Raylib.GetTouchPosition(0)), true);
-        else input.SetPointer(column.FromWindow(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool touch = Raylib.GetTouchPointCount() > 0;
+        HandPointer(scene, column, touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition(), touch || Raylib.IsMouseButtonDown(MouseButton.Left));
 
         float steer = 0f;
         if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) steer -= 1f;
@@ -23,6 +22,16 @@ internal static class DesktopInput
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) input.KeysPressed.Add("F11");
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) input.KeysPressed.Add("F12");
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.KeysPressed.Add("Escape");
+    }
+
+    /// <summary>
+    /// The scene's screen becomes the column, and the pointer at <paramref name="windowPoint"/> (window pixels) is
+    /// handed over in the column's pixels. Outside the column it is passed on as it is: a press on a bar meets
+    /// nothing, a drag that runs onto a bar keeps steering.
+    /// </summary>
+    public static void HandPointer(Scene scene, WindowColumn column, Vector2 windowPoint, bool down)
+    {
         scene.Screen.Resize(column.Width, column.Height);
+        scene.Input.SetPointer(column.FromWindow(windowPoint), down);
     }
 }

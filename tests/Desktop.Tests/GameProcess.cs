@@ -37,21 +37,21 @@ internal static class GameProcess
     /// screens too, two searches from the same number can meet on one screen, and a window on a screen that goes
     /// away crashes the window library.
     /// </summary>
-    public static string[]? WindowPrefix()
+    public static string[]? WindowPrefix(string screen = "1280x1024")
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return [];
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb is null || FindOnPath("Xvfb") is null) return null;
         string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return [xvfb, "-a", "-n", first, "-s", "-screen 0 1280x1024x24"];
+        return [xvfb, "-a", "-n", first, "-s", $"-screen 0 {screen}x24"];
     }
 
     /// <summary>Runs the game in a window; a run that crashed (the virtual screen went away under it) is tried once more on a new screen.</summary>
-    public static (int ExitCode, string Output) RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout)
+    public static (int ExitCode, string Output) RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout, string screen = "1280x1024")
     {
         var args = gameArgs.ToArray();
-        var first = Run(WindowPrefix()!, args, timeout);
-        return first.ExitCode < 128 ? first : Run(WindowPrefix()!, args, timeout);
+        var first = Run(WindowPrefix(screen)!, args, timeout);
+        return first.ExitCode < 128 ? first : Run(WindowPrefix(screen)!, args, timeout);
     }
 
     public static (int ExitCode, string Output) Run(IReadOnlyList<string> prefix, IEnumerable<string> gameArgs, TimeSpan timeout)

@@ -29,14 +29,14 @@ internal sealed class WindowMemory
 
     /// <summary>The size to open the window at, before its monitor is known.</summary>
     public (int Width, int Height) OpeningSize
-        => _requested ?? (_remembered is { } r ? (r.Width, r.Height) : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight));
+        => _requested ?? (_remembered is { } r && WindowPlacement.CanOpen(r.Width, r.Height) ? (r.Width, r.Height) : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight));
 
     /// <summary>Sizes and places the window just opened (still hidden), then shows it.</summary>
     public void PlaceAndShow(Log log)
     {
         var monitors = Monitors();
         var place = WindowPlacement.Choose(_requested, _remembered, monitors, Raylib.GetCurrentMonitor(), out var ignored);
-        if (_damage is not null) log.Error($"The remembered window in {_file} is ignored: {_damage}.");
+        if (_damage is not null) log.Error($"The remembered window in {_file} is ignored: {_damage.TrimEnd('.')}.");
         else if (ignored is not null) log.Info($"The remembered window in {_file} is ignored: {ignored}.");
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);

@@ -21,6 +21,9 @@ public static class WindowPlacement
     /// <summary>How much of a remembered window's top edge must lie on a monitor for the player to be able to grab it.</summary>
     public const int GrabbableWidth = 100;
 
+    /// <summary>The largest side a window is opened with before its monitor is known (the command line's limit too).</summary>
+    public const int LargestSide = 16384;
+
     private const int HeightStep = 16;
     private const int LowestHeight = 256;
 
@@ -34,6 +37,9 @@ public static class WindowPlacement
         height = Math.Max(LowestHeight, height / HeightStep * HeightStep);
         return (height * 9 / 16, height);
     }
+
+    /// <summary>A size the window system can be asked to open a window at, before the monitors are known.</summary>
+    public static bool CanOpen(int width, int height) => width is >= SmallestSide and <= LargestSide && height is >= SmallestSide and <= LargestSide;
 
     /// <summary>A window of the given size in the middle of <paramref name="monitor"/>; one larger than the monitor keeps its top-left corner on it.</summary>
     public static WindowGeometry Centred(int width, int height, MonitorArea monitor)

@@ -38,8 +38,8 @@ public sealed class DesktopHost : GameHost
         _memory.PlaceAndShow(scene.Log);
         _screenshots = new ScreenshotKey(_options.ScreenshotFolder, scene.Log);
         _screenshots.AfterWindowOpened();
-        _main = new SceneOutputs(scene, _options.CacheFolder, withAudio: true);
-        if (options.AlternateScene is { } alternate) _alternate = new SceneOutputs(alternate, _options.CacheFolder, withAudio: false);
+        _main = new SceneOutputs(scene, _options.CacheFolder, isMain: true);
+        if (options.AlternateScene is { } alternate) _alternate = new SceneOutputs(alternate, _options.CacheFolder, isMain: false);
         Raylib.SetTargetFPS(0);
         _pacer.Restart();
         return null;

@@ -113,7 +113,7 @@ public static class GameLauncher
             NoticeBuilder.Show(main.Canvas, "No level could be loaded.\nSee the log, or check them with --validate.");
         }
         else if (dataDir is null) NoticeBuilder.Show(main.Canvas, "Progress is not saved: the data folder is unusable.\nSee the log, or start with --data-dir DIR.");
-        var bot = options.Autoplay ? new AutoPlayer(main) : null;
+        var bot = options.Autoplay ? new AutoPlayer(main, options.Shop) : null;
         var meter = new RunMeter();
         var progress = options.Headless && bot is not null && options.Levels is { } asked && ProgressLine.ShouldShow() ? new ProgressLine(output, asked) : null;
         long? frames = options.Frames

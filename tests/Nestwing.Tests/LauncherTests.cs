@@ -270,4 +270,35 @@ public sealed class LauncherTests : IDisposable
         var png = File.ReadAllBytes(path);
         Assert.Equal(Packaging.PngFile.Encode(ZemboGames.Authoring.Looks.GameIcon.Draw()), png);
     }
+
+    [Fact]
+    public void AShoppingBotRunReportsItsPurchasesAndTheSaveHoldsOneUnderEachBoughtItem()
+    {
+        var data = _folder.File("data");
+        var (code, output, error) = Run(OneLevel() with { Levels = 4, Shop = true });
+
+        Assert.Equal(0, code);
+        Assert.Empty(error);
+        using var report = System.Text.Json.JsonDocument.Parse(output);
+        int bought = report.RootElement.GetProperty("itemsUnlocked").GetInt32();
+        Assert.True(bought >= 3, $"{bought} items bought");
+        var r = report.RootElement;
+        Assert.Equal(r.GetProperty("coins").GetInt32(), r.GetProperty("coinsAtStart").GetInt32() + r.GetProperty("coinsCollected").GetInt32()
+            + r.GetProperty("coinsFromWins").GetInt32() + r.GetProperty("coinsFromAdverts").GetInt32() - r.GetProperty("coinsSpent").GetInt32());
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        var ones = prefs.RootElement.EnumerateObject().Where(p => !p.Name.StartsWith("com.zembogames.", StringComparison.Ordinal)).ToList();
+        Assert.Equal(bought, ones.Count);
+        Assert.All(ones, p => Assert.Equal(1, p.Value.GetInt32()));
+    }
+
+    [Fact]
+    public void AContentFolderWithoutShopItemsSaysSoOnceAndPlaysWithTheDefaultLooks()
+    {
+        var (code, output, error) = Run(OneLevel() with { ContentDir = Content() });
+
+        Assert.Equal(0, code);
+        Assert.Contains("\"levelsWon\":1", output, StringComparison.Ordinal);
+        var line = Assert.Single(error.TrimEnd().Split(Environment.NewLine));
+        Assert.Contains("UnlockableItemData: folder not found; the shop has only the game's own default items", line, StringComparison.Ordinal);
+    }
 }

@@ -89,6 +89,9 @@ public sealed class Scene
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
+    /// <summary>Takes away the service of type <typeparamref name="T"/> (a host's, when it closes).</summary>
+    public void RemoveService<T>() where T : class => _services.Remove(typeof(T));
+
     // ---- Frame -------------------------------------------------------------------------------------
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>

@@ -1,4 +1,5 @@
 using ZemboGames.Authoring.Levels;
+using ZemboGames.Authoring.Shop;
 using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using Nestwing.Services.Ads;
@@ -8,7 +9,7 @@ using ZemboGames.Settings;
 namespace ZemboGames.Authoring;
 
 /// <summary>
-/// Everything authored that the main scene is built from: the settings assets, the service settings and the levels.
+/// Everything authored that the main scene is built from: the settings assets, the service settings, the levels and the shop's items.
 /// A record, so that a caller changes one part of a loaded setup with <c>with</c> and keeps the rest.
 /// </summary>
 public sealed record GameSetup
@@ -23,6 +24,9 @@ public sealed record GameSetup
 
     /// <summary>The playable levels in play order.</summary>
     public required IReadOnlyList<LevelFile> Levels { get; init; }
+
+    /// <summary>The shop's items; the game's own default items when none are given.</summary>
+    public ItemContent Items { get; init; } = ItemContent.BuiltIn;
 
     /// <summary>The content folder the setup was read from; with it the window's F5 reads the level on screen again.</summary>
     public ContentLibrary? Content { get; init; }
@@ -52,6 +56,7 @@ public sealed record GameSetup
             Attribution = AttributionSettings.Load(content),
             Levels = levels ?? LevelLoader.Load(content, scene),
             Content = content,
+            Items = ItemContentLoader.Load(content, scene.Log),
         };
     }
 }

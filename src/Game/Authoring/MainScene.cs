@@ -1,6 +1,7 @@
 using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.Manager;
+using ZemboGames.Shop;
 using ZemboGames.UI;
 
 namespace ZemboGames.Authoring;
@@ -28,6 +29,14 @@ public sealed class MainScene
     public required RetryButton RetryButton { get; init; }
 
     public AdOverlayView? AdOverlay { get; init; }
+
+    public required ShopManager Shop { get; init; }
+
+    /// <summary>The home screen's button that opens the shop.</summary>
+    public required ShopButton ShopButton { get; init; }
+
+    /// <summary>The popup that offers a rewarded advert (when the shop closes).</summary>
+    public required RewardedAdPopup RewardedAdPopup { get; init; }
 
     public int LevelCount { get; init; }
 }

@@ -4,8 +4,10 @@ using Nestwing.Engine.Data;
 using Nestwing.Engine.UI;
 using ZemboGames.Authoring.Levels;
 using ZemboGames.Authoring.Looks;
+using ZemboGames.Authoring.Shop;
 using ZemboGames.Authoring.Ui;
 using ZemboGames.Manager;
+using ZemboGames.Shop;
 using ZemboGames.UI;
 using ZemboGames.Utility;
 using ZemboGames.Utility.Events;
@@ -13,10 +15,11 @@ using ZemboGames.Utility.Events;
 namespace ZemboGames.Authoring;
 
 /// <summary>
-/// Builds the game's one scene. The player is made live first, because every level's camera records point at
-/// it; then the level templates are built from the level files; then the rest of the scene is built as one
-/// template with every authored field set (managers, cameras, the world, the screens) and made live at once,
-/// so that every creation step sees its authored values and runs before any enable step.
+/// Builds the game's one scene. The shop's items are made first, so that every loader finds them; the player is
+/// made live next, because every level's camera records point at it; then the level templates are built from the
+/// level files; then the rest of the scene is built as one template with every authored field set (managers,
+/// cameras, the world, the screens, the shop) and made live at once, so that every creation step sees its authored
+/// values and runs before any enable step.
 /// The builders here and in Looks, Levels and Ui run once per start (or once per placed object) and are
 /// marked NoOptimization: compiled quickly without optimising, they start the game sooner than if the JIT
 /// spent its full effort on code that never runs again. Nothing called from a frame carries the mark.
@@ -33,6 +36,7 @@ public static class MainSceneBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(setup);
         var looks = new LookLibrary(scene);
+        var stock = ItemCatalogBuilder.Build(setup.Items, looks);
         var finishLinePassed = new GameEvent { Name = "FinishLinePassed" };
 
         var player = PlayerRigBuilder.Build(looks, finishLinePassed);
@@ -44,6 +48,7 @@ public static class MainSceneBuilder
             FinishLinePassed = finishLinePassed,
             CharacterTag = PlayerRigBuilder.CharacterTag,
             CoinSound = GameSounds.CoinPickup(),
+            NannySkin = player.Skin,
         };
         // Built when first played: a session that plays one level builds one.
         var levels = new List<LevelTemplate>(setup.Levels.Count);
@@ -71,7 +76,10 @@ public static class MainSceneBuilder
         MainSceneParts.AddGameplay(managers, player);
 
         ScreenBuilder.Build(root, ui);
-        GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug, Logger = logger });
+        var parts = GameUiBuilder.Build(new GameUiTargets { Root = root, UIManager = ui, GameManager = game, ShowHapticsDebug = setup.ShowHapticsDebug, Logger = logger });
+        var shop = ShopScreenBuilder.Build(root, ui.homeUI!, stock);
+        parts.BackKey.shop = shop.Manager;
+        managers.AddComponent<ItemIconPainter>().stock = stock;
 
         scene.Instantiate(template);
         var uiManager = scene.FindComponent<UIManager>()!;
@@ -95,6 +103,9 @@ public static class MainSceneBuilder
             NextButton = scene.FindComponent<NextButton>()!,
             RetryButton = scene.FindComponent<RetryButton>()!,
             AdOverlay = scene.FindComponent<AdOverlayView>(),
+            Shop = scene.FindComponent<ShopManager>()!,
+            ShopButton = scene.FindComponent<ShopButton>()!,
+            RewardedAdPopup = scene.FindComponent<RewardedAdPopup>()!,
             LevelCount = levels.Count,
         };
     }

@@ -1,5 +1,6 @@
 using Nestwing;
 using Nestwing.Engine;
+using Nestwing.Engine.Rendering;
 using Nestwing.Engine.Splines;
 using ZemboGames.Utility.Stack;
 
@@ -18,6 +19,9 @@ public sealed class PlayerRig
 
     /// <summary>The coin balance, on the character.</summary>
     public EconomyController? Economy { get; init; }
+
+    /// <summary>The parts of the nanny that show her skin, which the levels' skin loaders colour.</summary>
+    public MeshRenderer[] Skin { get; init; } = [];
 
     public Transform Character => Movement.Transform;
 }

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Nestwing;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
+using Nestwing.Engine.Rendering;
 using Nestwing.Engine.Splines;
 using ZemboGames.Authoring.Looks;
 using ZemboGames.Authoring.Wiring;
@@ -43,7 +44,7 @@ public static class PlayerRigBuilder
         body.IsTrigger = true;
         body.Radius = CharacterRadius;
         body.Center = new Vector3(0f, 0.7f, 0f);
-        var animator = CharacterBuilder.BuildBody(looks, character.Transform);
+        var (animator, skin) = CharacterBuilder.BuildBody(looks, character.Transform);
         var driver = character.AddComponent<CharacterAnimationDriver>();
         driver.animator = animator;
         driver.runClip = CharacterBuilder.RunClip;
@@ -77,6 +78,17 @@ public static class PlayerRigBuilder
             Movement = live.GetComponentInChildren<PlayerMovement>(includeInactive: true)!,
             Stack = live.GetComponentInChildren<MyStack>(includeInactive: true)!,
             Economy = live.GetComponentInChildren<EconomyController>(includeInactive: true),
+            Skin = Copies(skin, template, live),
         };
+    }
+
+    /// <summary>The live copies of a template's renderers: a copy keeps the template's hierarchy, so the order of a depth-first walk matches.</summary>
+    private static MeshRenderer[] Copies(MeshRenderer[] parts, GameObject template, GameObject live)
+    {
+        var inTemplate = new List<MeshRenderer>();
+        var inCopy = new List<MeshRenderer>();
+        template.GetComponentsInChildren(inTemplate, includeInactive: true);
+        live.GetComponentsInChildren(inCopy, includeInactive: true);
+        return [.. parts.Select(p => inCopy[inTemplate.IndexOf(p)])];
     }
 }

@@ -1,12 +1,14 @@
 using Nestwing.Engine;
 using ZemboGames.Manager;
+using ZemboGames.Shop;
 
 namespace ZemboGames.UI;
 
 /// <summary>
 /// Escape, the desktop's back key, closes what is on top as its own close control would: a full-screen advert
 /// once it can be closed (one still counting down cannot be skipped this way), else an open popup, else the open
-/// settings panel. With nothing open it does nothing.
+/// shop (as its exit button does, so the rewarded-advert popup may follow), else the open settings panel. With
+/// nothing open it does nothing.
 /// </summary>
 public class BackKey : Behaviour
 {
@@ -16,6 +18,7 @@ public class BackKey : Behaviour
     internal List<UIElementBase> popups = new();
     internal GameUI? gameUI;
     internal SettingsButton? settingsButton;
+    internal ShopManager? shop;
 
     protected override void Update()
     {
@@ -31,6 +34,12 @@ public class BackKey : Behaviour
             if (!popup.IsSet() || !popup.GameObject.ActiveInHierarchy) continue;
             HapticManager.Selection();
             popup.Deactivate();
+            return;
+        }
+        if (shop.IsSet() && shop.IsActive)
+        {
+            HapticManager.Selection();
+            shop.Deactivate();
             return;
         }
         if (gameUI.IsSet() && gameUI.IsSettingsOpen && settingsButton.IsSet()) settingsButton.OnClick();

@@ -27,6 +27,7 @@ public static class RunReport
         sb.Append(",\"coinsFromWins\":").Append((ledger?.FromWins ?? 0).ToString(inv));
         sb.Append(",\"coinsFromAdverts\":").Append((ledger?.FromAdverts ?? 0).ToString(inv));
         sb.Append(",\"coinsSpent\":").Append((ledger?.Spent ?? 0).ToString(inv));
+        sb.Append(",\"itemsUnlocked\":").Append((ledger?.ItemsUnlocked ?? 0).ToString(inv));
         sb.Append(",\"frames\":").Append(meter.Frames.ToString(inv));
         sb.Append(",\"simulatedSeconds\":").Append(meter.SimulatedSeconds.ToString("0.###", inv));
         sb.Append(",\"wallSeconds\":").Append(wallSeconds.ToString("0.###", inv));

@@ -79,6 +79,7 @@ public static class CommandLineParser
 
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows (1/60 s per frame)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: steers for babies, avoids obstacles, taps the buttons." };
+        var shop = new Option<bool>("--shop") { Description = "With --autoplay: the bot visits the shop between levels and buys the cheapest item it can afford." };
         var levels = Value<int?>("--levels", "a whole number from 1 to 2147483647", "Exit after N finished levels.", ParsePositiveInt);
         var frames = Value<long?>("--frames", "a whole number from 1 to 2^63", "Exit after N frames.", ParseFrames);
         var seed = Value<int?>("--seed", SeedForm, "Seed of the engine's random numbers, so a run can be replayed.", ParseSeed);
@@ -101,7 +102,7 @@ public static class CommandLineParser
 
         var root = new RootCommand("Nestwing — a 3D runner: steer, gather the babies, bring them to the storks.")
         {
-            headless, autoplay, levels, frames, seed, dataDir, content, window, screenshot, report, scene, startLevel, validate, ads, msaa,
+            headless, autoplay, shop, levels, frames, seed, dataDir, content, window, screenshot, report, scene, startLevel, validate, ads, msaa,
             writeIcon, analyticsReport, level, levelFile, levelMap, levelTable,
         };
         root.Validators.Add(r =>
@@ -117,6 +118,7 @@ public static class CommandLineParser
             {
                 Headless = parse.GetValue(headless),
                 Autoplay = parse.GetValue(autoplay),
+                Shop = parse.GetValue(shop),
                 Levels = parse.GetValue(levels),
                 Frames = parse.GetValue(frames),
                 Seed = parse.GetValue(seed),

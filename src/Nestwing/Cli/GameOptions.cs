@@ -7,6 +7,9 @@ public sealed record GameOptions
 {
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the bot also visits the shop between levels and buys what it can afford.</summary>
+    public bool Shop { get; init; }
     public int? Levels { get; init; }
     public long? Frames { get; init; }
     public int? Seed { get; init; }

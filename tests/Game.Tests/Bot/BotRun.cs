@@ -15,7 +15,7 @@ internal sealed class BotRun
 {
     public const int FramesPerLevelLimit = 60 * 90;
 
-    private BotRun(int seed)
+    private BotRun(int seed, bool shop)
     {
         Scene = new Scene(seed) { RethrowExceptions = true };
         Scene.Log.AddSink(Log);
@@ -27,7 +27,7 @@ internal sealed class BotRun
         Scene.SetService<IHaptics>(Haptics);
         Main = MainSceneBuilder.Build(Scene, setup);
         Host = new HeadlessHost(Scene);
-        Bot = new AutoPlayer(Main);
+        Bot = new AutoPlayer(Main, shop);
     }
 
     public Scene Scene { get; }
@@ -48,9 +48,9 @@ internal sealed class BotRun
     /// <summary>How many babies the finish's storks took home in each level won, in order.</summary>
     public List<int> BabiesHome { get; } = new();
 
-    public static BotRun Play(int seed, int levels)
+    public static BotRun Play(int seed, int levels, bool shop = false)
     {
-        var run = new BotRun(seed);
+        var run = new BotRun(seed, shop);
         long limit = (long)FramesPerLevelLimit * (levels + 1);
         int won = 0;
         var finish = run.Scene.FindComponent<FinishController>()!;

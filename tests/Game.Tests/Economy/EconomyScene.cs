@@ -7,6 +7,7 @@ using Nestwing.Services.Haptics;
 using ZemboGames;
 using ZemboGames.Authoring;
 using ZemboGames.Authoring.Levels;
+using ZemboGames.Authoring.Shop;
 using ZemboGames.Manager;
 using ZemboGames.Settings;
 using ZemboGames.Utility;
@@ -15,7 +16,8 @@ namespace Nestwing.Game.Tests.Economy;
 
 /// <summary>
 /// The real game scene, built around one small level made in code (a straight track; coins, doors and babies
-/// where a test wants them) with adverts that always load, recorded sound and a store the test can fill first.
+/// where a test wants them) with adverts that always load, recorded sound, a store the test can fill first and the
+/// shop's items a test gives (the game's built-in default items when it gives none).
 /// The constructor runs frames until the level is loaded and the adverts are ready.
 /// </summary>
 internal sealed class EconomyScene
@@ -29,7 +31,8 @@ internal sealed class EconomyScene
         RewardedSeconds = 5f,
     };
 
-    public EconomyScene(Action<LevelFile>? level = null, IKeyValueStore? store = null, int seed = 1)
+    /// <param name="prepare">Runs on the scene before it is built (to give it a service of the test's, say).</param>
+    public EconomyScene(Action<LevelFile>? level = null, IKeyValueStore? store = null, int seed = 1, ItemContent? items = null, Action<Scene>? prepare = null)
     {
         Scene = new Scene(seed) { RethrowExceptions = true };
         Scene.Log.AddSink(Log);
@@ -45,12 +48,14 @@ internal sealed class EconomyScene
         };
         level?.Invoke(file);
         Assert.Empty(file.Validate());
+        prepare?.Invoke(Scene);
         Main = MainSceneBuilder.Build(Scene, new GameSetup
         {
             GameSettings = SettingsLoader.Defaults(),
             PlayerSettings = new PlayerSettings(),
             Ads = Ads,
             Levels = [file],
+            Items = items ?? ItemContent.BuiltIn,
         });
         Host = new HeadlessHost(Scene);
         Assert.True(Host.StepUntil(() => LevelManager.CurrentLevel is not null && AdsManager.Instance.IsRewardedAdLoaded, 600), "The level or the adverts never loaded.");

@@ -5,6 +5,7 @@ using Nestwing.Engine.Physics;
 using Nestwing.Engine.UI;
 using Nestwing.Services.Ads;
 using ZemboGames.Manager;
+using ZemboGames.UI;
 
 namespace ZemboGames.Authoring.Bot;
 
@@ -14,7 +15,9 @@ namespace ZemboGames.Authoring.Bot;
 /// been watched to the end), and while a level runs it holds a finger on the play area and drags it sideways,
 /// heading for free babies first, then for a rewarded door while a rewarded advert is ready to show (steering
 /// round doors while none is), then for coins, and while it carries babies keeping the column clear of the
-/// obstacles ahead. Call <see cref="BeforeFrame"/> once before every frame.
+/// obstacles ahead. With shopping on, between levels it also visits the shop (<see cref="ShopVisit"/>) before it
+/// taps play, and closes the rewarded-advert popup that closing the shop may open. Call <see cref="BeforeFrame"/>
+/// once before every frame.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -29,11 +32,14 @@ public sealed class AutoPlayer
     private const float CoinLookAhead = 24f;
     private const float DoorLookAhead = 30f;
     private const float DoorAvoidAhead = 14f;
+    private const int ShopWaitFrames = 20;
 
     private readonly MainScene _main;
     private readonly Scene _scene;
     private readonly InputState _input;
     private readonly LevelScan _scan = new();
+    private readonly ShopVisit? _shop;
+    private Level? _shoppedFor;
 
     private Level? _scannedLevel;
     private int _waitFrames;
@@ -44,12 +50,14 @@ public sealed class AutoPlayer
     private bool _wasPlaying;
     private bool _wasWon;
 
-    public AutoPlayer(MainScene main)
+    /// <param name="shop">Visit the shop between levels and buy the cheapest item the balance covers.</param>
+    public AutoPlayer(MainScene main, bool shop = false)
     {
         ArgumentNullException.ThrowIfNull(main);
         _main = main;
         _scene = main.Scene;
         _input = main.Scene.Input;
+        if (shop) _shop = new ShopVisit(main);
     }
 
     /// <summary>False for a careless player: the bot taps the buttons but never steers, so the nanny runs down the middle.</summary>
@@ -110,23 +118,52 @@ public sealed class AutoPlayer
             _waitFrames--;
             return;
         }
+        var popup = _main.RewardedAdPopup;
+        if (popup.GameObject.ActiveInHierarchy)
+        {
+            if (popup.GetComponentInChildren<CloseButton>() is { } close) Tap(close.Transform, RetapFrames);
+            return;
+        }
         if (won) Tap(_main.NextButton.Transform, CompletedWaitFrames);
         else if (_main.UIManager.levelFailedUI is { } failed && failed.GameObject.ActiveInHierarchy) Tap(_main.RetryButton.Transform, RetapFrames);
-        else if (_main.UIManager.homeUI is { } home && home.GameObject.ActiveInHierarchy) Tap(_main.PlayButton.Transform, HomeWaitFrames);
+        else if (_main.UIManager.homeUI is { } home && home.GameObject.ActiveInHierarchy)
+        {
+            if (VisitShop()) return;
+            Tap(_main.PlayButton.Transform, HomeWaitFrames);
+        }
+    }
+
+    /// <summary>Takes the next step of the visit to the shop for the level on screen; false once there is none to take.</summary>
+    private bool VisitShop()
+    {
+        if (_shop is null) return false;
+        var level = LevelManager.CurrentLevel;
+        if (!ReferenceEquals(level, _shoppedFor))
+        {
+            _shoppedFor = level;
+            _shop.Begin();
+        }
+        while (!_shop.IsDone)
+        {
+            if (_shop.Next() is { } target && Tap(target, ShopWaitFrames)) return true;
+        }
+        return false;
     }
 
     // ---- Taps ------------------------------------------------------------------------------------------
 
-    private void Tap(Transform target, int waitAfter)
+    /// <summary>Presses and releases the pointer over <paramref name="target"/>; false when it is not on screen to tap.</summary>
+    private bool Tap(Transform target, int waitAfter)
     {
-        if (target is not RectTransform rect) return;
+        if (target is not RectTransform rect) return false;
         var r = rect.ScreenRect;
-        if (r.Width <= 0f || r.Height <= 0f) return;
+        if (r.Width <= 0f || r.Height <= 0f) return false;
         _tapPoint = r.Center;
         _tapStage = 1;
         // If the tap changes nothing (something covered the button), the bot tries again after a while.
         _waitFrames = waitAfter;
         ContinueTap();
+        return true;
     }
 
     private void ContinueTap()

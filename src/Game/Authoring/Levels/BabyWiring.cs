@@ -5,7 +5,11 @@ using ZemboGames.Authoring.Looks;
 
 namespace ZemboGames.Authoring.Levels;
 
-/// <summary>Builds a baby's looks and gives it its components: the stack element, the collector, the random look, and the gate reactions.</summary>
+/// <summary>
+/// Builds a baby's looks and gives it its components: the stack element, the collector, the random look, the gate
+/// reactions, and the shop's loaders on its hair places and garments (added last on each, after its renderer), which
+/// dress them with what the player owns when the level is created and hide them until a gate shows one.
+/// </summary>
 public static class BabyWiring
 {
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -16,6 +20,9 @@ public static class BabyWiring
         root.AddComponent<StackableBaby>();
         root.AddComponent<BabyCollector>();
         root.AddComponent<BabyRandomizer>().renderers = look.Skin;
+
+        foreach (var place in look.HairPlaces) place.AddComponent<HairLoader>();
+        foreach (var garment in look.Garments) garment.AddComponent<ClothesLoader>();
 
         var items = root.AddComponent<ItemController>();
         for (int i = 0; i < look.Items.Length; i++) items.babyItems.Add(new BabyItem((ItemType)i, look.Items[i]));

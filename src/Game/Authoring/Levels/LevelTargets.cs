@@ -1,10 +1,11 @@
 using Nestwing.Engine;
 using Nestwing.Engine.Audio;
+using Nestwing.Engine.Rendering;
 using ZemboGames.Utility.Events;
 
 namespace ZemboGames.Authoring.Levels;
 
-/// <summary>What a level's templates point at outside themselves: the camera records' targets, the finish line's event, the coins' sound.</summary>
+/// <summary>What a level's templates point at outside themselves: the camera records' targets, the finish line's event, the coins' sound, the nanny's skin.</summary>
 public sealed class LevelTargets
 {
     public required Transform Character { get; init; }
@@ -21,4 +22,7 @@ public sealed class LevelTargets
 
     /// <summary>The sound a coin makes when it is picked up, shared by every coin; none is silent.</summary>
     public AudioClip? CoinSound { get; init; }
+
+    /// <summary>The parts of the nanny that show her skin, which each level's skin loader colours.</summary>
+    public MeshRenderer[] NannySkin { get; init; } = [];
 }

@@ -12,14 +12,16 @@ using ZemboGames.Utility;
 namespace ZemboGames.Authoring.Levels;
 
 /// <summary>
-/// Turns a level file into a level template: the track (spline and drawn slab), the scenery, and every baby,
-/// obstacle, gate, coin, door, finish line, multiplier marker and stork at its place, with its components and
-/// authored fields set, plus the level's camera records. The template is never live; the level manager makes a
-/// copy of it for every load.
+/// Turns a level file into a level template: the track (spline and drawn slab), the places beside it where scenery
+/// stands, and every baby, obstacle, gate, coin, door, finish line, multiplier marker and stork at its place, with its
+/// components and authored fields set, plus the level's camera records, and the shop's loaders of the level (the
+/// theme, which brings the ground, the scenery and the sky, and the nanny's skin). The template is never live; the
+/// level manager makes a copy of it for every load, and the loaders act in every copy.
 /// </summary>
 public static class LevelTemplateBuilder
 {
     public const string TrackName = "Track";
+    public const string ThemeName = "Theme";
     private const float SceneryStep = 14f;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -40,7 +42,7 @@ public static class LevelTemplateBuilder
         float runway = RunwayLength(finish);
         TrackBuilder.Build(looks, track.Transform, spline, file.TrackWidth, finish.At, runway);
 
-        BuildScenery(looks, root.Transform, spline, file.TrackWidth, finish.At + runway);
+        BuildScenery(root.Transform, spline, file.TrackWidth, finish.At + runway);
         BuildBabies(file, looks, root.Transform, spline);
         BuildObstacles(file, looks, root.Transform, spline);
         BuildGates(file, looks, root.Transform, spline);
@@ -49,6 +51,9 @@ public static class LevelTemplateBuilder
         var (finishLine, storkMiddle) = BuildFinish(file, finish, looks, root.Transform, spline, targets);
 
         level.cameraConfigs = CameraConfigs(file.Cameras, targets, finishLine, storkMiddle);
+        // Last, so that every place the theme's scenery stands on already exists.
+        new GameObject(scene, ThemeName, root.Transform).AddComponent<Nestwing.ThemeLoader>();
+        new GameObject(scene, "Nanny Skin", root.Transform).AddComponent<Nestwing.SkinLoader>().renderers = targets.NannySkin;
         return level;
     }
 
@@ -68,10 +73,12 @@ public static class LevelTemplateBuilder
         return MathF.Min(end, LevelChecker.FinishRunLength + 12f);
     }
 
+    /// <summary>The places of the scenery on both sides of the track, staggered and of varied sizes; the theme puts its props there.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private static void BuildScenery(LookLibrary looks, Transform root, Spline spline, float width, float length)
+    private static void BuildScenery(Transform root, Spline spline, float width, float length)
     {
         var scenery = new GameObject(root.Scene, "Scenery", root).Transform;
+        var slots = new List<Transform>();
         int i = 0;
         for (float d = -20f; d < length + 20f; d += SceneryStep, i++)
         {
@@ -84,9 +91,12 @@ public static class LevelTemplateBuilder
                 float offset = width * 0.5f + 4f + ((i * 7 + (s > 0 ? 3 : 0)) % 5) * 1.6f;
                 float size = 0.8f + ((i * 3 + (s > 0 ? 1 : 0)) % 4) * 0.15f;
                 var p = basePoint + frame.Right * (offset * s) + new Vector3(0f, WorldBuilder.GroundHeight, s * ((i % 3) - 1) * 2f);
-                PropBuilder.Tree(looks, scenery, p, size);
+                var slot = Parts.Pivot(scenery, "Place", p).Transform;
+                slot.LocalScale = new Vector3(size);
+                slots.Add(slot);
             }
         }
+        scenery.GameObject.AddComponent<Nestwing.SceneryAnchors>().slots = [.. slots];
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]

@@ -8,13 +8,22 @@ namespace ZemboGames.Authoring.Looks;
 
 /// <summary>
 /// A baby: a small friendly figure with a big head, a round body, stubby arms and legs, facing its local +z.
-/// Its item variants (hair, hats, bottles, diapers, clothes) sit on it switched off until a gate turns one on,
-/// its three effects (powder, milk, sparkles) wait to be played, and its animator holds the gate dances.
+/// Its item variants (hair, hats, bottles, diapers, clothes) wait on it for a gate to turn one on: hats, bottles and
+/// diapers are built switched off; the hair places (empty, on the head) and the garments (their fabric in their
+/// renderer's second material slot) are built switched on, because what dresses them (the shop's loaders) acts when
+/// the baby is created and hides them then. Its three effects (powder, milk, sparkles) wait to be played, and its
+/// animator holds the gate dances.
 /// </summary>
 public static class BabyBuilder
 {
     public const float ColliderRadius = 0.42f;
     public static readonly Vector3 ColliderCenter = new(0f, 0.55f, 0f);
+
+    /// <summary>Where a baby's head centre is, on its body.</summary>
+    public static readonly Vector3 HeadCentre = new(0f, 1.0f, 0f);
+
+    /// <summary>How many hair places and garments a baby has for its gates to choose from.</summary>
+    public const int VariantsPerItem = 3;
 
     /// <summary>Animator triggers an animation gate may name.</summary>
     public static readonly string[] Dances = ["Dance", "Jump", "Wave", "Spin"];
@@ -44,7 +53,7 @@ public static class BabyBuilder
 
         var body = Parts.Pivot(root.Transform, "Body", Vector3.Zero).Transform;
         var torso = Parts.Shape(body, "Torso", looks.Capsule, skin, new Vector3(0f, 0.48f, 0f), Parts.CapsuleScale(0.5f, 0.62f));
-        var head = Parts.Shape(body, "Head", headMesh, skin, new Vector3(0f, 1.0f, 0f), Vector3.One);
+        var head = Parts.Shape(body, "Head", headMesh, skin, HeadCentre, Vector3.One);
         Parts.Shape(head.Transform, "Face", faceMesh, baked, Vector3.Zero, Vector3.One, castShadow: false);
 
         var armL = Parts.Pivot(body, "ArmL", new Vector3(-0.25f, 0.66f, 0f), MathUtil.Euler(0f, 0f, -25f)).Transform;
@@ -59,7 +68,7 @@ public static class BabyBuilder
         var footR = Parts.Shape(legR, "Leg", limb, skin, new Vector3(0f, -0.12f, 0.02f), Parts.CapsuleScale(0.18f, 0.32f), castShadow: false);
 
         var items = new GameObject[5][];
-        items[0] = Hairs(looks, body);
+        items[0] = Hairs(body);
         items[1] = Hats(looks, body);
         items[2] = Bottles(looks, armR);
         items[3] = Diapers(looks, body);
@@ -85,27 +94,13 @@ public static class BabyBuilder
         };
     }
 
+    /// <summary>Empty places at the head's centre, switched on, where a hair model is put.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private static GameObject[] Hairs(LookLibrary looks, Transform body)
+    private static GameObject[] Hairs(Transform body)
     {
-        var brown = new Color(0.45f, 0.28f, 0.16f);
-        var black = new Color(0.16f, 0.13f, 0.13f);
-        var ginger = new Color(0.9f, 0.48f, 0.2f);
-        return
-        [
-            Variant(looks, body, "Hair Tuft", c => c.Add(looks.Cone, brown, new Vector3(0f, 1.36f, 0.02f), new Vector3(0.16f, 0.2f, 0.16f), MathUtil.Euler(-20f, 0f, 15f))),
-            Variant(looks, body, "Hair Curls", c =>
-            {
-                for (int i = 0; i < 5; i++)
-                {
-                    float a = (i - 2) * 0.42f;
-                    c.Add(looks.Sphere, black, new Vector3(MathF.Sin(a) * 0.24f, 1.22f + MathF.Cos(a) * 0.06f, -0.04f), new Vector3(0.2f));
-                }
-            }),
-            Variant(looks, body, "Hair Bun", c => c
-                .Add(looks.Sphere, ginger, new Vector3(0f, 1.12f, -0.04f), new Vector3(0.66f, 0.5f, 0.62f))
-                .Add(looks.Sphere, ginger, new Vector3(0f, 1.38f, -0.08f), new Vector3(0.22f))),
-        ];
+        var result = new GameObject[VariantsPerItem];
+        for (int i = 0; i < result.Length; i++) result[i] = Parts.Pivot(body, "Hair " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), HeadCentre);
+        return result;
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -161,21 +156,37 @@ public static class BabyBuilder
         return result;
     }
 
+    /// <summary>
+    /// Onesies, switched on: the trim (collar and buttons) is sub-mesh 0, drawn with the vertex colours; the fabric
+    /// (body and sleeves) is sub-mesh 1, drawn with the renderer's second material, which the clothes put there.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static GameObject[] Clothes(LookLibrary looks, Transform body)
     {
-        Color[] colors = [new(1f, 0.85f, 0.3f), new(0.55f, 0.88f, 0.75f), new(0.75f, 0.6f, 0.95f)];
-        string[] names = ["Onesie Yellow", "Onesie Mint", "Onesie Lilac"];
-        var result = new GameObject[colors.Length];
-        for (int i = 0; i < colors.Length; i++)
+        var mesh = Onesie(looks);
+        var fabric = looks.Paint("Onesie Fabric", Color.White);
+        var result = new GameObject[VariantsPerItem];
+        for (int i = 0; i < result.Length; i++)
         {
-            var color = colors[i];
-            result[i] = Variant(looks, body, names[i], c => c
-                .Add(looks.Capsule, color, new Vector3(0f, 0.5f, 0f), Parts.CapsuleScale(0.56f, 0.56f))
-                .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.6f, 0.27f), new Vector3(0.07f))
-                .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.46f, 0.28f), new Vector3(0.07f)));
+            var garment = Parts.Shape(body, "Onesie " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), mesh, looks.VertexColored, Vector3.Zero, Vector3.One, castShadow: false);
+            garment.SharedMaterials = [looks.VertexColored, fabric];
+            result[i] = garment.GameObject;
         }
         return result;
+    }
+
+    /// <summary>The onesie's mesh: the trim in sub-mesh 0, the fabric in sub-mesh 1.</summary>
+    public static Mesh Onesie(LookLibrary looks)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        return looks.Combined("Onesie", c => c
+            .Add(looks.Cylinder, Palette.White, new Vector3(0f, 0.76f, 0f), Parts.CylinderScale(0.34f, 0.05f))
+            .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.6f, 0.27f), new Vector3(0.07f))
+            .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.46f, 0.28f), new Vector3(0.07f))
+            .SubMesh(1)
+            .Add(looks.Capsule, Color.White, new Vector3(0f, 0.5f, 0f), Parts.CapsuleScale(0.56f, 0.56f))
+            .Add(looks.Sphere, Color.White, new Vector3(-0.24f, 0.64f, 0f), new Vector3(0.22f, 0.2f, 0.22f))
+            .Add(looks.Sphere, Color.White, new Vector3(0.24f, 0.64f, 0f), new Vector3(0.22f, 0.2f, 0.22f)));
     }
 
     /// <summary>One switched-off variant: a single object drawing its baked mesh.</summary>

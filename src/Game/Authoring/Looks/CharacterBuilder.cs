@@ -15,8 +15,9 @@ public static class CharacterBuilder
     public const string IdleClip = "Idle";
     public const string CheerClip = "Cheer";
 
+    /// <summary>Builds the nanny's body under <paramref name="character"/>; returns her animator and the parts that show her skin.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    public static Animator BuildBody(LookLibrary looks, Transform character)
+    public static (Animator Animator, MeshRenderer[] Skin) BuildBody(LookLibrary looks, Transform character)
     {
         ArgumentNullException.ThrowIfNull(looks);
         var skin = looks.Paint("Nanny Skin", new Color(0.93f, 0.74f, 0.6f));
@@ -30,7 +31,7 @@ public static class CharacterBuilder
         Parts.Shape(body, "Dress", looks.Cone, dress, new Vector3(0f, 0.85f, 0f), new Vector3(1.0f, 0.9f, 0.9f));
         Parts.Shape(body, "Torso", looks.Capsule, dress, new Vector3(0f, 1.35f, 0f), Parts.CapsuleScale(0.55f, 0.8f));
         Parts.Shape(body, "Apron", looks.RoundedBox, apron, new Vector3(0f, 1.05f, 0.3f), new Vector3(0.5f, 0.75f, 0.08f), castShadow: false);
-        Parts.Shape(body, "Head", looks.Sphere, skin, new Vector3(0f, 2.0f, 0f), new Vector3(0.55f));
+        var skinParts = new List<MeshRenderer> { Parts.Shape(body, "Head", looks.Sphere, skin, new Vector3(0f, 2.0f, 0f), new Vector3(0.55f)) };
         Parts.Shape(body, "Hair", looks.Sphere, hair, new Vector3(0f, 2.08f, -0.05f), new Vector3(0.6f, 0.5f, 0.6f), castShadow: false);
         Parts.Shape(body, "Bun", looks.Sphere, hair, new Vector3(0f, 2.28f, -0.24f), new Vector3(0.28f), castShadow: false);
         Parts.Shape(body, "EyeL", looks.Detailed(looks.Sphere, new Vector3(0.07f)), dark, new Vector3(-0.1f, 2.02f, 0.24f), new Vector3(0.07f), castShadow: false);
@@ -38,9 +39,9 @@ public static class CharacterBuilder
         for (int s = -1; s <= 1; s += 2)
         {
             var arm = Parts.Pivot(body, s < 0 ? "ArmL" : "ArmR", new Vector3(s * 0.32f, 1.6f, 0f), MathUtil.Euler(0f, 0f, s * 12f)).Transform;
-            Parts.Shape(arm, "Sleeve", looks.Capsule, skin, new Vector3(0f, -0.3f, 0f), Parts.CapsuleScale(0.16f, 0.7f), castShadow: false);
+            skinParts.Add(Parts.Shape(arm, "Sleeve", looks.Capsule, skin, new Vector3(0f, -0.3f, 0f), Parts.CapsuleScale(0.16f, 0.7f), castShadow: false));
             var leg = Parts.Pivot(body, s < 0 ? "LegL" : "LegR", new Vector3(s * 0.16f, 0.45f, 0f)).Transform;
-            Parts.Shape(leg, "Leg", looks.Capsule, skin, new Vector3(0f, -0.2f, 0f), Parts.CapsuleScale(0.17f, 0.5f), castShadow: false);
+            skinParts.Add(Parts.Shape(leg, "Leg", looks.Capsule, skin, new Vector3(0f, -0.2f, 0f), Parts.CapsuleScale(0.17f, 0.5f), castShadow: false));
             Parts.Shape(leg, "Shoe", looks.RoundedBox, shoes, new Vector3(0f, -0.42f, 0.06f), new Vector3(0.2f, 0.12f, 0.32f), castShadow: false);
         }
 
@@ -57,6 +58,6 @@ public static class CharacterBuilder
             .Add(new AnimatorChannel("Body/ArmL", AnimatedProperty.LocalEuler).Key(0f, new Vector3(0f, 0f, -150f)).Key(0.25f, new Vector3(0f, 0f, -170f)).Key(0.5f, new Vector3(0f, 0f, -150f)))
             .Add(new AnimatorChannel("Body/ArmR", AnimatedProperty.LocalEuler).Key(0f, new Vector3(0f, 0f, 150f)).Key(0.25f, new Vector3(0f, 0f, 170f)).Key(0.5f, new Vector3(0f, 0f, 150f)))
             .Add(new AnimatorChannel("Body", AnimatedProperty.LocalPosition).Key(0f, Vector3.Zero).Key(0.25f, new Vector3(0f, 0.25f, 0f)).Key(0.5f, Vector3.Zero)));
-        return animator;
+        return (animator, [.. skinParts]);
     }
 }

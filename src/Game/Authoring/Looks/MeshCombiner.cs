@@ -7,7 +7,8 @@ namespace ZemboGames.Authoring.Looks;
 /// <summary>
 /// Bakes several placed, coloured primitive shapes into one mesh whose vertex colours carry the colours, so
 /// that a part made of many pieces is one object drawn with one white material. Fewer objects make levels
-/// quicker to build and to copy.
+/// quicker to build and to copy. Pieces can go to more than one sub-mesh (<see cref="SubMesh"/>), for a part whose
+/// renderer draws each with a material of its own.
 /// </summary>
 public sealed class MeshCombiner
 {
@@ -15,7 +16,17 @@ public sealed class MeshCombiner
     private readonly List<Vector3> _normals = new();
     private readonly List<Vector2> _uvs = new();
     private readonly List<Color> _colors = new();
-    private readonly List<int> _indices = new();
+    private readonly List<List<int>> _subMeshes = [new()];
+    private int _subMesh;
+
+    /// <summary>Sends the pieces added from now on to sub-mesh <paramref name="index"/> (0 until this is called).</summary>
+    public MeshCombiner SubMesh(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        while (_subMeshes.Count <= index) _subMeshes.Add(new());
+        _subMesh = index;
+        return this;
+    }
     private readonly Func<Mesh, Vector3, Mesh>? _detail;
 
     public MeshCombiner() { }
@@ -44,7 +55,8 @@ public sealed class MeshCombiner
             _colors.Add(color);
         }
         var triangles = mesh.Triangles;
-        for (int i = 0; i < triangles.Length; i++) _indices.Add(start + triangles[i]);
+        var indices = _subMeshes[_subMesh];
+        for (int i = 0; i < triangles.Length; i++) indices.Add(start + triangles[i]);
         return this;
     }
 
@@ -54,7 +66,8 @@ public sealed class MeshCombiner
         mesh.Normals = _normals.ToArray();
         mesh.Uvs = _uvs.ToArray();
         mesh.Colors = _colors.ToArray();
-        mesh.Triangles = _indices.ToArray();
+        mesh.Triangles = _subMeshes[0].ToArray();
+        for (int i = 1; i < _subMeshes.Count; i++) mesh.SetTriangles(_subMeshes[i].ToArray(), i);
         return mesh;
     }
 }

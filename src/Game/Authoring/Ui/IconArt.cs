@@ -25,6 +25,14 @@ internal static class IconArt
         UiIcon.VibrationOff => StruckThrough(Vibration(size), size, "VibrationOff"),
         UiIcon.Baby => Baby(size),
         UiIcon.Heart => Heart(size),
+        UiIcon.Shop => ShopBag(size),
+        UiIcon.Lock => Lock(size),
+        UiIcon.Shirt => Shirt(size),
+        UiIcon.Comb => Comb(size),
+        UiIcon.Face => Face(size),
+        UiIcon.Landscape => Landscape(size),
+        UiIcon.ChevronLeft => Chevron(size, -1f),
+        UiIcon.ChevronRight => Chevron(size, 1f),
         _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "No such icon."),
     };
 
@@ -184,5 +192,87 @@ internal static class IconArt
             SignedDistance.Capsule(p, new Vector2(-34, -34) * s, new Vector2(34, 34) * s, 9f * s),
             SignedDistance.Capsule(p, new Vector2(-34, 34) * s, new Vector2(34, -34) * s, 9f * s)), Color.White);
         return c.ToSprite("Close");
+    }
+
+    private static Sprite ShopBag(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        // A bag with a rounded bottom, a fold along its top and a handle above it.
+        c.Fill(p => MathF.Max(SignedDistance.Ring(p - new Vector2(0, 22) * s, 20f * s, 6f * s), -(p.Y - 22f * s)), Color.White);
+        c.Fill(p => SignedDistance.Quad(p, new Vector2(-44, 22) * s, new Vector2(44, 22) * s, new Vector2(38, -48) * s, new Vector2(-38, -48) * s) - 4f * s, Color.White);
+        return c.ToSprite("Shop");
+    }
+
+    private static Sprite Lock(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        c.Fill(p => MathF.Max(SignedDistance.Ring(p - new Vector2(0, 8) * s, 24f * s, 7f * s), -(p.Y - 8f * s)), Color.White);
+        c.Fill(p => MathF.Min(SignedDistance.Capsule(p, new Vector2(-24, 8) * s, new Vector2(-24, -4) * s, 7f * s), SignedDistance.Capsule(p, new Vector2(24, 8) * s, new Vector2(24, -4) * s, 7f * s)), Color.White);
+        // The body with its keyhole cut out.
+        c.Fill(p => MathF.Max(SignedDistance.RoundBox(p - new Vector2(0, -22) * s, new Vector2(40, 30) * s, 9f * s),
+            -SignedDistance.Capsule(p, new Vector2(0, -16) * s, new Vector2(0, -32) * s, 6f * s)), Color.White);
+        return c.ToSprite("Lock");
+    }
+
+    private static Sprite Shirt(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        Vector2[] outline =
+        [
+            new Vector2(-18, 46) * s, new Vector2(-52, 30) * s, new Vector2(-60, 2) * s, new Vector2(-38, -6) * s,
+            new Vector2(-34, -48) * s, new Vector2(34, -48) * s, new Vector2(38, -6) * s, new Vector2(60, 2) * s,
+            new Vector2(52, 30) * s, new Vector2(18, 46) * s,
+        ];
+        c.Fill(p => MathF.Max(SignedDistance.Polygon(p, outline) - 4f * s, -(Vector2.Distance(p, new Vector2(0, 50) * s) - 16f * s)), Color.White);
+        return c.ToSprite("Shirt");
+    }
+
+    private static Sprite Comb(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        c.Fill(p => SignedDistance.RoundBox(p - new Vector2(0, 26) * s, new Vector2(54, 14) * s, 8f * s), Color.White);
+        for (int i = 0; i < 7; i++)
+        {
+            float x = -45f + i * 15f;
+            c.Fill(p => SignedDistance.Capsule(p, new Vector2(x, 18) * s, new Vector2(x, -42) * s, 4.5f * s), Color.White);
+        }
+        return c.ToSprite("Comb");
+    }
+
+    private static Sprite Face(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        // A face drawn as a ring, two eyes and a smile, so the tint of the icon is all one colour.
+        c.Fill(p => SignedDistance.Ring(p, 48f * s, 7f * s), Color.White);
+        c.Fill(p => MathF.Min(Vector2.Distance(p, new Vector2(-17, 14) * s), Vector2.Distance(p, new Vector2(17, 14) * s)) - 8f * s, Color.White);
+        c.Fill(p => MathF.Max(SignedDistance.Ring(p - new Vector2(0, 4) * s, 26f * s, 5.5f * s), p.Y + 8f * s), Color.White);
+        return c.ToSprite("Face");
+    }
+
+    private static Sprite Landscape(int size)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        c.Fill(p => Vector2.Distance(p, new Vector2(30, 32) * s) - 14f * s, Color.White);
+        c.Fill(p => MathF.Min(
+            SignedDistance.Triangle(p, new Vector2(-60, -40) * s, new Vector2(-14, 30) * s, new Vector2(32, -40) * s),
+            SignedDistance.Triangle(p, new Vector2(0, -40) * s, new Vector2(30, 4) * s, new Vector2(60, -40) * s)) - 3f * s, Color.White);
+        return c.ToSprite("Landscape");
+    }
+
+    private static Sprite Chevron(int size, float direction)
+    {
+        var c = new SpritePainter(size);
+        float s = size / 128f;
+        var tip = new Vector2(20f * direction, 0f) * s;
+        c.Fill(p => MathF.Min(
+            SignedDistance.Capsule(p, new Vector2(-16f * direction, 36f) * s, tip, 10f * s),
+            SignedDistance.Capsule(p, new Vector2(-16f * direction, -36f) * s, tip, 10f * s)), Color.White);
+        return c.ToSprite(direction < 0 ? "ChevronLeft" : "ChevronRight");
     }
 }

@@ -22,4 +22,14 @@ public enum UiIcon
     Baby,
 
     Heart,
+
+    /// <summary>The shop's bag, and the shop screen's own icons: the lock, the four tabs and the arrows between them.</summary>
+    Shop,
+    Lock,
+    Shirt,
+    Comb,
+    Face,
+    Landscape,
+    ChevronLeft,
+    ChevronRight,
 }

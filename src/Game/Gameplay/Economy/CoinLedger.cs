@@ -21,6 +21,9 @@ public sealed class CoinLedger
     /// <summary>Coins taken off the balance, as a positive number.</summary>
     public long Spent => _bySource[(int)CoinSource.Spent];
 
+    /// <summary>Shop items unlocked since start-up, whose prices make up <see cref="Spent"/>.</summary>
+    public int ItemsUnlocked { get; internal set; }
+
     /// <summary>The balance the ledger accounts for.</summary>
     public long Balance => Start + Collected + FromWins + FromAdverts - Spent;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nestwing.Engine;
 using Nestwing.Engine.Physics;
 using ZemboGames.Manager;
+using ZemboGames.Shop;
 using ZemboGames.Utility;
 
 namespace Nestwing;
@@ -9,11 +10,10 @@ namespace Nestwing;
 /// <summary>
 /// The player's one coin balance, on the character. It grows by coins picked up where the character's volume
 /// meets them (+10, 3 icons), by the bonus of a won level (50 to 100, 20 icons) and by every rewarded advert
-/// watched to the end (+50, 10 icons); every change is clamped to 0 and the largest balance, announced through
-/// <see cref="OnCoinCountChanged"/>, shown on the coin counter and written to the store at once. Gains fly coin
-/// icons from the character's place on screen to the counter. Every change goes through
-/// <see cref="ChangeCoinCount"/>, which the <see cref="Ledger"/> counts by source; a new sink (the shop's unlock)
-/// is one more caller of it with <see cref="CoinSource.Spent"/>.
+/// watched to the end (+50, 10 icons), and shrinks by the price of every shop item unlocked (no icons); every change
+/// is clamped to 0 and the largest balance, announced through <see cref="OnCoinCountChanged"/>, shown on the coin
+/// counter and written to the store at once. Gains fly coin icons from the character's place on screen to the
+/// counter. Every change goes through <see cref="ChangeCoinCount"/>, which the <see cref="Ledger"/> counts by source.
 /// </summary>
 public class EconomyController : Behaviour
 {
@@ -31,6 +31,7 @@ public class EconomyController : Behaviour
     private int _coinCount;
     private Action<bool>? _onLevelStopped;
     private Action? _onUserEarnedReward;
+    private EventHandler<UnlockButton.OnItemUnlockedEventArgs>? _onItemUnlocked;
 
     /// <summary>The store key of the balance.</summary>
     public static string StoreKey => CoinKey;
@@ -64,14 +65,17 @@ public class EconomyController : Behaviour
     {
         _onLevelStopped ??= OnLevelStopped;
         _onUserEarnedReward ??= OnUserEarnedReward;
+        _onItemUnlocked ??= OnItemUnlocked;
         LevelManager.OnLevelStopped += _onLevelStopped;
         AdsManager.OnUserEarnedReward += _onUserEarnedReward;
+        UnlockButton.OnItemUnlocked += _onItemUnlocked;
     }
 
     protected override void OnDisable()
     {
         LevelManager.OnLevelStopped -= _onLevelStopped;
         AdsManager.OnUserEarnedReward -= _onUserEarnedReward;
+        UnlockButton.OnItemUnlocked -= _onItemUnlocked;
     }
 
     protected override void Start()
@@ -105,6 +109,13 @@ public class EconomyController : Behaviour
     {
         ChangeCoinCount(RewardedAdvertCoins, CoinSource.Adverts);
         FlyIcons(RewardedAdvertIcons);
+    }
+
+    private void OnItemUnlocked(object? sender, UnlockButton.OnItemUnlockedEventArgs args)
+    {
+        if (args.ItemData is not { } item) return;
+        Ledger.ItemsUnlocked++;
+        ChangeCoinCount(-item.Price, CoinSource.Spent);
     }
 
     /// <summary>The one way the balance changes: clamped to 0 and <see cref="int.MaxValue"/>, the change as applied counted in the ledger.</summary>

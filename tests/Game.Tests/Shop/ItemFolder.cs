@@ -1,0 +1,42 @@
+using Nestwing.Engine;
+using Nestwing.Engine.Data;
+using ZemboGames.Authoring.Shop;
+
+namespace Nestwing.Game.Tests.Shop;
+
+/// <summary>A throwaway content folder with the four item folders, each holding a sound default item; removed at the end of the test.</summary>
+internal sealed class ItemFolder : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public ItemFolder(bool withDefaults = true)
+    {
+        Root = _folder.File("content");
+        foreach (var kind in ItemKinds.All) Directory.CreateDirectory(Path.Combine(Root, ItemContentLoader.ResourcesFolder, ItemKinds.Folder(kind)));
+        if (!withDefaults) return;
+        Add("Clothes", "Plain", """{ "kind": "UnlockableClothesData", "price": 0, "isDefault": true, "material": { "color": "#FFD84D" } }""");
+        Add("Hairs", "Tuft", """{ "kind": "UnlockableHairData", "price": 0, "isDefault": true, "hairTemplate": "Tuft", "color": "#7A4A2A" }""");
+        Add("Skins", "Peach", """{ "kind": "UnlockableSkinData", "price": 0, "isDefault": true, "color": "#EDBD99" }""");
+        Add("Themes", "Meadow", """{ "kind": "UnlockableThemeData", "price": 0, "isDefault": true, "skybox": { "top": "#6BA8FA", "bottom": "#EDF2FF" }, "environmentTemplate": "Meadow" }""");
+    }
+
+    public string Root { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    /// <summary>Writes "UnlockableItemData/<paramref name="folder"/>/<paramref name="name"/>.json".</summary>
+    public ItemFolder Add(string folder, string name, string json)
+    {
+        File.WriteAllText(Path.Combine(Root, ItemContentLoader.ResourcesFolder, "UnlockableItemData", folder, name + ".json"), json);
+        return this;
+    }
+
+    public ItemContent Load()
+    {
+        var log = new Log();
+        log.AddSink(Log);
+        return ItemContentLoader.Load(new ContentLibrary(Root, log), log);
+    }
+
+    public void Dispose() => _folder.Dispose();
+}

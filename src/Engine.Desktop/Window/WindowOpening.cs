@@ -11,6 +11,18 @@ internal static class WindowOpening
     /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/>, hidden until placed; false (said on the log) when there is none.</summary>
     public static bool Open(Log log, DesktopOptions options, int width, int height)
     {
+        try
+        {
+            return OpenChecked(log, options, width, height);
+        }
+        finally
+        {
+            DisplayCheck.Release();
+        }
+    }
+
+    private static bool OpenChecked(Log log, DesktopOptions options, int width, int height)
+    {
         // Without a display the window library would crash the process rather than fail.
         if (DisplayCheck.FindProblem() is { } noDisplay)
         {

@@ -101,7 +101,8 @@ public sealed class LauncherTests : IDisposable
             ("02-null-babies", """{ "points": [[0,0,0],[0,0,300]], "babies": null, "finish": { "at": 200, "storks": [ {} ] } }"""),
             ("03-far-finish", """{ "points": [[0,0,0],[0,0,2000000]], "finish": { "at": 1000000, "storks": [ {} ] } }"""),
             ("04-nan", "{ \"points\": nan" + new string(' ', 10_000) + "}"),
-            ("05-twice", "{\n  \"points\": [[0,0,0],[0,0,300]],\n  \"points\": [[0,0,0],[0,0,400]],\n  \"finish\": { \"at\": 200, \"storks\": [ {} ] }\n}"));
+            ("05-twice", "{\n  \"points\": [[0,0,0],[0,0,300]],\n  \"points\": [[0,0,0],[0,0,400]],\n  \"finish\": { \"at\": 200, \"storks\": [ {} ] }\n}"),
+            ("06-lava", """{ "theme": "ThemeLava", "points": [[0,0,0],[0,0,300]], "finish": { "at": 200, "storks": [ {} ] } }"""));
 
         var (code, output, error) = Run(OneLevel() with { ContentDir = content });
 
@@ -111,6 +112,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("content/levels/03-far-finish.json line 1: field \"points[1]\": expected numbers from -10000 to 10000", error, StringComparison.Ordinal);
         Assert.Contains("content/levels/04-nan.json line 1: not valid JSON", error, StringComparison.Ordinal);
         Assert.Contains("content/levels/05-twice.json line 3: field \"points\" is given twice", error, StringComparison.Ordinal);
+        Assert.Contains("content/levels/06-lava.json line 1: field \"theme\": there is no theme called \"ThemeLava\"; the themes are ThemeMeadow", error, StringComparison.Ordinal);
         Assert.All(error.TrimEnd().Split(Environment.NewLine), l => Assert.InRange(l.Length, 1, 300));
     }
 
@@ -220,6 +222,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("\"x\": 2 } ]", "\"x\": 9 } ]", "line 4: field \"obstacles[0].x\": expected -4 to 4 (on the track), found 9")]
     [InlineData("\"kind\": \"Cradle\", ", "", "line 4: field \"obstacles[0].kind\": missing; it must be given")]
     [InlineData("\"at\": 60", "\"at\": 0", "line 5: field \"finish.at\": expected more than 0 and at most 5000, found 0")]
+    [InlineData("\"points\"", "\"theme\": \"ThemeLava\", \"points\"", "line 2: field \"theme\": there is no theme called \"ThemeLava\"; the themes are ThemeBeach, ThemeCandy, ThemeMeadow, ThemeSnow (the files of content/Resources/UnlockableItemData/Themes)")]
     public void ABrokenLevelFileStopsAHeadlessRunWithFileLineAndField(string from, string to, string problem)
     {
         var file = _folder.Write("drafts/broken.json", SmallLevel.Replace(from, to, StringComparison.Ordinal));

@@ -30,8 +30,8 @@ public static class LevelTableCommand
         var files = LevelLoader.CheckAll(content, scene);
         var inv = CultureInfo.InvariantCulture;
         var table = new StringBuilder();
-        table.AppendLine("| Level | Name | Length | Babies | Traps | Sticks | Cradles | Kindergartens | Storks | Gates | Coins | Doors | Bot | Babies home | Peak stack | Straight run |");
-        table.AppendLine("| ---: | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- | ---: | ---: | ---: |");
+        table.AppendLine("| Level | Name | Theme | Length | Babies | Traps | Sticks | Cradles | Kindergartens | Storks | Gates | Coins | Doors | Bot | Babies home | Peak stack | Straight run |");
+        table.AppendLine("| ---: | --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- | ---: | ---: | ---: |");
         var blocks = new SortedDictionary<int, List<LevelTrial.Result>>();
         var blocksCareless = new SortedDictionary<int, List<LevelTrial.Result>>();
         int number = 0, unplayable = 0, notWon = 0;
@@ -41,7 +41,7 @@ public static class LevelTableCommand
             if (file.Level is not { } level)
             {
                 unplayable++;
-                table.AppendLine(inv, $"| {number} | {file.File} | — | | | | | | | | | | has problems (see --validate) | | | |");
+                table.AppendLine(inv, $"| {number} | {file.File} | | — | | | | | | | | | | has problems (see --validate) | | | |");
                 continue;
             }
             var run = LevelTrial.Play(content, level, seed);
@@ -53,7 +53,7 @@ public static class LevelTableCommand
             if (!blocksCareless.TryGetValue(block, out var carelessList)) blocksCareless[block] = carelessList = new List<LevelTrial.Result>();
             carelessList.Add(careless);
             string name = string.IsNullOrEmpty(level.Title) ? level.Name : level.Title;
-            table.Append(inv, $"| {number} | [{name}]({MapFolder}/{level.Name}.png) | {level.Finish!.At:0} ({level.Finish.At / speed:0} s) | {level.BabyCount} ");
+            table.Append(inv, $"| {number} | [{name}]({MapFolder}/{level.Name}.png) | {level.Theme ?? "(default)"} | {level.Finish!.At:0} ({level.Finish.At / speed:0} s) | {level.BabyCount} ");
             foreach (var kind in new[] { ObstacleKind.OverheadTrap, ObstacleKind.SpinningStick, ObstacleKind.Cradle, ObstacleKind.Kindergarten, ObstacleKind.Stork })
                 table.Append(inv, $"| {Count(level, kind)} ");
             int coins = 0;

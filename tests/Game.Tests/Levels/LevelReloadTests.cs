@@ -63,6 +63,7 @@ public class LevelReloadTests
         { LevelFolder.Level(finishAt: -5f), "line 5: field \"finish.at\": expected more than 0 and at most 5000, found -5" },
         { LevelFolder.Level().Replace("\"spacing\": 4, \"x\": 0 } ]", "\"spacing\": 4, \"x\": 0 }, { \"offset\": 9, \"count\": 5 } ]", StringComparison.Ordinal), "line 5: field \"finish.storks[1]\": a stork of this row stands in one of finish.storks[0]" },
         { LevelFolder.Level(extra: "\"obstacles\": [ { \"at\": 20 } ],"), "line 4: field \"obstacles[0].kind\": missing; it must be given" },
+        { LevelFolder.Level(extra: "\"theme\": \"ThemeLava\","), "line 4: field \"theme\": there is no theme called \"ThemeLava\"" },
     };
 
     [Theory]

@@ -86,6 +86,9 @@ public class LevelValidationTests
         { "finish.multipliers[0].amount", "-1", "finish.multipliers[0].amount", "expected 0 to 100, found -1" },
         { "finish.multipliers[0].label", "\"" + new string('x', 25) + "\"", "finish.multipliers[0].label", "expected at most 24 characters, found 25" },
 
+        // Checked against the content's themes (this folder has none of its own, so only the game's default).
+        { "theme", "\"ThemeLava\"", "theme", "there is no theme called \"ThemeLava\"; the themes are ThemeMeadow (the files of content/Resources/UnlockableItemData/Themes)" },
+
         // Checked on the built track.
         { "points", LongCurve(), "points", "the curve through the points is 5" },
         { "finish.at", "400", "finish.at", "the finish line (400) must come before the end of the track (300)" },

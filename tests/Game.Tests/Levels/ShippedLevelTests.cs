@@ -49,4 +49,17 @@ public class ShippedLevelTests
         // Every level has a row that bows or runs across the track, so following the coins means steering.
         Assert.All(levels, l => Assert.Contains(l.Coins, r => r.Arc != 0f || r.Dx != 0f));
     }
+
+    [Fact]
+    public void TheRoadChangesThemeEveryFiveLevelsRoundTheWholeSequenceAndShowsEveryThemeOfTheShop()
+    {
+        var levels = LevelLoader.Load(Shipped.Content, Shipped.Scene);
+
+        // Every level names its theme, so that a designer sees it in the file.
+        Assert.All(levels, l => Assert.False(string.IsNullOrEmpty(l.Theme), l.Name + " names no theme"));
+        var blocks = levels.Chunk(5).Select(block => Assert.Single(block.Select(l => l.Theme!).Distinct())).ToList();
+        // The last block is followed by the first again.
+        for (int i = 0; i < blocks.Count; i++) Assert.NotEqual(blocks[i], blocks[(i + 1) % blocks.Count]);
+        Assert.Equal(LevelThemes.Of(Shipped.Content).Names.ToHashSet(), blocks.ToHashSet());
+    }
 }

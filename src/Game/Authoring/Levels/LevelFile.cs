@@ -23,6 +23,13 @@ public sealed class LevelFile : DataAsset, IValidatable
 
     public float TrackWidth { get; set; } = 8f;
 
+    /// <summary>
+    /// The name of the shop's theme the level is run in while the player owns no theme beyond the default (a file
+    /// name of content/Resources/UnlockableItemData/Themes); none runs it in the default theme. The loader checks the
+    /// name against the content folder's themes (see <see cref="LevelThemes"/>).
+    /// </summary>
+    public string? Theme { get; set; }
+
     /// <summary>The track's control points in world units; the track runs through them in order.</summary>
     [JsonRequired]
     public List<Vector3> Points { get; set; } = new();

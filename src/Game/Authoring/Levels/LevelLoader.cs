@@ -46,7 +46,8 @@ public static class LevelLoader
     }
 
     /// <summary>
-    /// Every file of the levels folder, in play order, checked on its own and then on its built track. Problems
+    /// Every file of the levels folder, in play order, checked on its own, then on its built track and against the
+    /// content's themes. Problems
     /// read "line 12: field ...", or "field ..." when the line is not known; <see cref="Describe"/> puts the file in front.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -73,7 +74,8 @@ public static class LevelLoader
             return results;
         }
         Array.Sort(files, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
-        foreach (var path in files) results.Add(CheckFile(content, scene, path, content.Display(path)));
+        var themes = LevelThemes.Of(content);
+        foreach (var path in files) results.Add(CheckFile(content, scene, themes, path, content.Display(path)));
         if (files.Length == 0) results.Add(new CheckedFile(folderName, null, ["no level files (*.json) found"]));
         return results;
     }
@@ -95,7 +97,7 @@ public static class LevelLoader
         var full = Path.GetFullPath(path);
         string display = DisplayOf(content, full);
         if (!File.Exists(full)) return new CheckedFile(display, null, [Directory.Exists(full) ? "is a folder, not a level file" : "file not found"]);
-        return CheckFile(content, scene, full, display);
+        return CheckFile(content, scene, LevelThemes.Of(content), full, display);
     }
 
     /// <summary>A file under the content folder as an author knows it ("content/levels/03-x.json"); any other by its full path.</summary>
@@ -107,16 +109,17 @@ public static class LevelLoader
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private static CheckedFile CheckFile(ContentLibrary content, Scene scene, string path, string display)
+    private static CheckedFile CheckFile(ContentLibrary content, Scene scene, LevelThemes themes, string path, string display)
     {
         try
         {
             var result = content.Loader.LoadFile<LevelFile>(path, display);
             if (result.Asset is not { } level) return new CheckedFile(display, null, Strip(result.Errors, display));
             level.SourcePath = path;
-            var onTrack = LevelChecker.Check(level, scene);
-            if (onTrack.Count == 0) return new CheckedFile(display, level, []);
-            return new CheckedFile(display, null, Strip(content.Loader.LocateInFile(path, display, onTrack), display));
+            var problems = LevelChecker.Check(level, scene);
+            themes.Check(level, problems);
+            if (problems.Count == 0) return new CheckedFile(display, level, []);
+            return new CheckedFile(display, null, Strip(content.Loader.LocateInFile(path, display, problems), display));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

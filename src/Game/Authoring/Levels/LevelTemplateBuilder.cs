@@ -7,6 +7,7 @@ using Nestwing.Engine;
 using Nestwing.Engine.Splines;
 using ZemboGames;
 using ZemboGames.Manager;
+using ZemboGames.Shop;
 using ZemboGames.Utility;
 
 namespace ZemboGames.Authoring.Levels;
@@ -15,7 +16,7 @@ namespace ZemboGames.Authoring.Levels;
 /// Turns a level file into a level template: the track (spline and drawn slab), the places beside it where scenery
 /// stands, and every baby, obstacle, gate, coin, door, finish line, multiplier marker and stork at its place, with its
 /// components and authored fields set, plus the level's camera records, and the shop's loaders of the level (the
-/// theme, which brings the ground, the scenery and the sky, and the nanny's skin). The template is never live; the
+/// theme, which brings the ground, the scenery and the sky, given the level's own theme, and the nanny's skin). The template is never live; the
 /// level manager makes a copy of it for every load, and the loaders act in every copy.
 /// </summary>
 public static class LevelTemplateBuilder
@@ -52,7 +53,8 @@ public static class LevelTemplateBuilder
 
         level.cameraConfigs = CameraConfigs(file.Cameras, targets, finishLine, storkMiddle);
         // Last, so that every place the theme's scenery stands on already exists.
-        new GameObject(scene, ThemeName, root.Transform).AddComponent<Nestwing.ThemeLoader>();
+        // A theme the shop left out (its file is broken, and said so) leaves the level in the default theme.
+        new GameObject(scene, ThemeName, root.Transform).AddComponent<Nestwing.ThemeLoader>().levelTheme = file.Theme is { } theme ? ItemCatalog.Of(scene).Find<Nestwing.UnlockableThemeData>(theme) : null;
         new GameObject(scene, "Nanny Skin", root.Transform).AddComponent<Nestwing.SkinLoader>().renderers = targets.NannySkin;
         return level;
     }

@@ -30,9 +30,18 @@ public abstract class UnlockableLoaderBase : Behaviour
             var item = items[i];
             if (Type.IsInstanceOfType(item) && item.IsUnlocked) unlocked.Add(item);
         }
+        NarrowChoice(unlocked);
         var selected = unlocked.Count == 0 ? catalog.TakeFallback(Path, Scene.Log) : unlocked[Scene.Random.Range(0, unlocked.Count)];
         unlocked.Clear();
         OnItemSelected(selected);
+    }
+
+    /// <summary>
+    /// Given the unlocked items of the loader's kind, in folder order, leaves those it draws from; every one by default.
+    /// Left empty, the folder's default item is applied.
+    /// </summary>
+    protected virtual void NarrowChoice(List<UnlockableItemDataBase> unlocked)
+    {
     }
 
     /// <summary>Applies the chosen item. Overrides begin with <see cref="Accepts{T}"/>.</summary>

@@ -62,6 +62,7 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        LimitRasteriser(start);
         for (int i = 1; i < prefix.Count; i++) start.ArgumentList.Add(prefix[i]);
         if (prefix.Count > 0) start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameDll);
@@ -75,6 +76,16 @@ internal static class GameProcess
             throw new TimeoutException($"The game did not end within {timeout.TotalSeconds} s.");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>
+    /// The software rasteriser of a virtual screen draws with a thread per core; two are plenty for a test's
+    /// window and leave the cores to the test projects running beside it.
+    /// </summary>
+    public static void LimitRasteriser(ProcessStartInfo start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        start.Environment["LP_NUM_THREADS"] = "2";
     }
 
     private static string? FindOnPath(string name)

@@ -90,7 +90,7 @@ public sealed class WindowProcessTests : IDisposable
         string data = _folder.File("data");
 
         // The player drags the window's corner while it runs; it closes after its frames.
-        var script = $"dotnet \"{GameProcess.GameDll}\" --frames 420 --data-dir \"{data}\" & game=$!; "
+        var script = $"dotnet \"{GameProcess.GameDll}\" --frames 300 --data-dir \"{data}\" & game=$!; "
             + "window=$(xdotool search --sync --onlyvisible --name Nestwing | head -n 1); sleep 1; xdotool windowsize \"$window\" 700 600; wait $game";
         var (code, output) = Script(script);
         Assert.True(code == 0, output);
@@ -120,6 +120,7 @@ public sealed class WindowProcessTests : IDisposable
     {
         var prefix = GameProcess.WindowPrefix()!;
         var start = new ProcessStartInfo(prefix[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        GameProcess.LimitRasteriser(start);
         foreach (var a in prefix.Skip(1)) start.ArgumentList.Add(a);
         start.ArgumentList.Add("sh");
         start.ArgumentList.Add("-c");

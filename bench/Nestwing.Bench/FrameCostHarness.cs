@@ -147,17 +147,20 @@ public static class FrameCostHarness
             lastShown = Stopwatch.GetTimestamp();
             if (shown++ == 0) firstShown = lastShown;
         }
-        int code = DesktopHost.Run(empty ?? scene, new DesktopOptions
+        var window = new DesktopOptions
         {
             Width = width,
             Height = height,
+            LimitFrameRate = !unlimited,
+            Antialiasing = msaa,
+            FixedFrameTime = FrameStep,
+        };
+        int code = new DesktopHost(window).Run(empty ?? scene, new HostOptions
+        {
             Frames = (empty is null ? 1L : 2L) * (frames + warmup),
             FrameMeasured = OnFrame,
             BeforeFrame = bot is null ? null : s => { if (s == scene) bot.BeforeFrame(); },
-            LimitFrameRate = !unlimited,
-            Antialiasing = msaa,
             AlternateScene = empty is null ? null : scene,
-            FixedFrameTime = FrameStep,
         });
         if (code != 0 || sceneSamples.Count == 0 || (empty is not null && emptySamples.Count == 0))
         {

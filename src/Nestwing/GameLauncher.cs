@@ -76,7 +76,7 @@ public static class GameLauncher
         using var fileLog = dataDir is null ? null : new FileLogSink(Path.Combine(dataDir, "logs", "nestwing-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".log"));
         if (fileLog is not null) scene.Log.AddSink(fileLog);
 
-        if (options.Scene == "gallery") return RunGallery(scene, options, clock);
+        if (options.Scene == "gallery") return RunGallery(scene, options, dataDir, clock);
 
         if (FindContent(options.ContentDir, error) is not { } contentRoot) return CannotStartExitCode;
         LevelLoader.CheckedFile? tried = null;
@@ -115,44 +115,29 @@ public static class GameLauncher
         else if (dataDir is null) NoticeBuilder.Show(main.Canvas, "Progress is not saved: the data folder is unusable.\nSee the log, or start with --data-dir DIR.");
         var bot = options.Autoplay ? new AutoPlayer(main, options.Shop) : null;
         var meter = new RunMeter();
-
-        int exitCode;
-        if (options.Headless)
+        var progress = options.Headless && bot is not null && options.Levels is { } asked && ProgressLine.ShouldShow() ? new ProgressLine(output, asked) : null;
+        long? frames = options.Frames
+            ?? (!options.Headless ? null : options.Levels is { } count && bot is not null ? (long)count * SecondsPerLevelLimit * 60 : DefaultHeadlessFrames);
+        int exitCode = Host(scene, options, dataDir).Run(scene, new HostOptions
         {
-            long limit = options.Frames ?? (options.Levels is { } count && bot is not null ? (long)count * SecondsPerLevelLimit * 60 : DefaultHeadlessFrames);
-            var host = new HeadlessHost(scene);
-            var progress = bot is not null && options.Levels is { } asked && ProgressLine.ShouldShow() ? new ProgressLine(output, asked) : null;
-            while (host.FramesRun < limit && !scene.IsUnloaded)
+            Frames = frames,
+            BeforeFrame = _ =>
             {
                 bot?.BeforeFrame();
-                if (bot is not null && options.Levels is { } n && bot.LevelsWon >= n) break;
-                meter.Step(host);
+                meter.BeforeFrame();
+            },
+            ShouldExit = options.Levels is { } n && bot is not null ? _ => bot.LevelsWon >= n : null,
+            FrameMeasured = sample =>
+            {
+                meter.Record(sample);
                 progress?.Update(bot!.LevelsWon);
-            }
-            progress?.Finish(bot!.LevelsWon);
-            exitCode = 0;
-            if (bot is not null && options.Levels is { } wanted && options.Frames is null && bot.LevelsWon < wanted)
-            {
-                scene.Log.Error($"The bot won {bot.LevelsWon} of {wanted} levels in {host.FramesRun} frames; it is stuck.");
-                exitCode = 1;
-            }
-        }
-        else
+            },
+        });
+        progress?.Finish(bot!.LevelsWon);
+        if (options.Headless && bot is not null && options.Levels is { } wanted && options.Frames is null && bot.LevelsWon < wanted)
         {
-            exitCode = DesktopHost.Run(scene, new DesktopOptions
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Icon = GameIcon.Draw(64),
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                Antialiasing = options.Antialiasing,
-                ScreenshotFolder = dataDir is null ? null : Path.Combine(dataDir, "screenshots"),
-                CacheFolder = dataDir,
-                BeforeFrame = bot is null ? null : _ => bot.BeforeFrame(),
-                ShouldExit = options.Levels is { } n && bot is not null ? _ => bot.LevelsWon >= n : null,
-                FrameMeasured = meter.Record,
-            });
+            scene.Log.Error($"The bot won {bot.LevelsWon} of {wanted} levels in {meter.Frames} frames; it is stuck.");
+            exitCode = 1;
         }
         // The store saves on a worker; what the run changed last reaches the disk before the process ends.
         (scene.Store as IDisposable)?.Dispose();
@@ -269,30 +254,28 @@ public static class GameLauncher
         }
     }
 
-    private static int RunGallery(Scene scene, GameOptions options, Stopwatch clock)
+    private static int RunGallery(Scene scene, GameOptions options, string? dataDir, Stopwatch clock)
     {
         GalleryScene.Build(scene);
-        int exitCode;
-        if (options.Headless)
-        {
-            new HeadlessHost(scene).Step((int)Math.Min(options.Frames ?? DefaultHeadlessFrames, int.MaxValue));
-            exitCode = 0;
-        }
-        else
-        {
-            exitCode = DesktopHost.Run(scene, new DesktopOptions
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Icon = GameIcon.Draw(64),
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                Antialiasing = options.Antialiasing,
-            });
-        }
+        int exitCode = Host(scene, options, dataDir).Run(scene, new HostOptions { Frames = options.Frames ?? (options.Headless ? DefaultHeadlessFrames : null) });
         scene.Log.Info($"Ran {scene.Time.FrameCount} frames in {clock.Elapsed.TotalSeconds:0.00} s.");
         return exitCode;
     }
+
+    /// <summary>The host the command line asks for: headless, or a window that keeps its extras in the data folder.</summary>
+    private static GameHost Host(Scene scene, GameOptions options, string? dataDir) => options.Headless
+        ? new HeadlessHost(scene)
+        : new DesktopHost(new DesktopOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Icon = GameIcon.Draw(64),
+            ScreenshotPath = options.ScreenshotPath,
+            Antialiasing = options.Antialiasing,
+            ScreenshotFolder = dataDir is null ? null : Path.Combine(dataDir, "screenshots"),
+            CacheFolder = dataDir,
+            WindowFile = dataDir is null ? null : Path.Combine(dataDir, RememberedWindow.FileName),
+        });
 
     /// <summary>Checks every level file; prints each file's problems and returns 1 when any file has one.</summary>
     private static int Validate(string contentRoot, string? levelFile, TextWriter output)

@@ -37,21 +37,21 @@ internal static class GameProcess
     /// screens too, two searches from the same number can meet on one screen, and a window on a screen that goes
     /// away crashes the window library.
     /// </summary>
-    public static string[]? WindowPrefix()
+    public static string[]? WindowPrefix(string screen = "1280x1024")
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return [];
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb is null || FindOnPath("Xvfb") is null) return null;
         string first = Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return [xvfb, "-a", "-n", first, "-s", "-screen 0 1280x1024x24"];
+        return [xvfb, "-a", "-n", first, "-s", $"-screen 0 {screen}x24"];
     }
 
     /// <summary>Runs the game in a window; a run that crashed (the virtual screen went away under it) is tried once more on a new screen.</summary>
-    public static (int ExitCode, string Output) RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout)
+    public static (int ExitCode, string Output) RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout, string screen = "1280x1024")
     {
         var args = gameArgs.ToArray();
-        var first = Run(WindowPrefix()!, args, timeout);
-        return first.ExitCode < 128 ? first : Run(WindowPrefix()!, args, timeout);
+        var first = Run(WindowPrefix(screen)!, args, timeout);
+        return first.ExitCode < 128 ? first : Run(WindowPrefix(screen)!, args, timeout);
     }
 
     public static (int ExitCode, string Output) Run(IReadOnlyList<string> prefix, IEnumerable<string> gameArgs, TimeSpan timeout)
@@ -62,6 +62,7 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        LimitRasteriser(start);
         for (int i = 1; i < prefix.Count; i++) start.ArgumentList.Add(prefix[i]);
         if (prefix.Count > 0) start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameDll);
@@ -75,6 +76,16 @@ internal static class GameProcess
             throw new TimeoutException($"The game did not end within {timeout.TotalSeconds} s.");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>
+    /// The software rasteriser of a virtual screen draws with a thread per core; two are plenty for a test's
+    /// window and leave the cores to the test projects running beside it.
+    /// </summary>
+    public static void LimitRasteriser(ProcessStartInfo start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        start.Environment["LP_NUM_THREADS"] = "2";
     }
 
     private static string? FindOnPath(string name)

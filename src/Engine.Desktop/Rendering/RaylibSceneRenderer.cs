@@ -17,7 +17,8 @@ namespace Nestwing.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws a scene through its main camera with Raylib: the sky gradient, every enabled mesh renderer in
 /// instanced batches (one draw call per mesh part and surface, however many objects share it), soft blob
-/// shadows on the ground, lines, particles and world texts, then the UI on top. Allocates nothing per frame
+/// shadows on the ground, lines, particles and world texts, then the UI on top, all in the window's portrait
+/// column (the whole window unless it is wider than 3:4). Allocates nothing per frame
 /// once its buffers have grown to the scene's size.
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
@@ -82,11 +83,14 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
     public void Render(Scene scene)
     {
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        // A window wider than the game's portrait column gets the column drawn in its middle, bars beside it.
+        var column = WindowColumn.Of(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int width = column.Width, height = column.Height;
         var settings = RenderSettings.Of(scene);
         var sky = settings.Skybox;
         var camera = EngineCamera.Main(scene);
         Raylib.ClearBackground(ToRay(sky.BottomColor));
+        if (column.HasBars) ColumnViewport.Enter(column, sky.Color, sky.BottomColor);
         // The sky is painted only down to where the ground's far edge meets the view: below it the ground covers
         // every pixel, and a software rasteriser would shade them twice.
         int skyBottom = camera is null ? height : SkyBottom(camera, settings, height);
@@ -99,7 +103,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         LastDrawCalls = 0;
         LastTriangles = 0;
         if (camera is not null) Draw3D(scene, camera, settings, width, height);
-        _ui.Draw(scene);
+        _ui.Draw(scene, column.X, column.Y);
+        if (column.HasBars) ColumnViewport.Leave(column);
         _meshes.EndFrame();
         DropUnusedBatches();
         _frame++;

@@ -39,7 +39,8 @@ public sealed class UiRenderer : IDisposable
         return _fonts.For(pixelSize, bold: false).Font;
     }
 
-    public void Draw(Scene scene)
+    /// <summary>Draws the scene's UI; <paramref name="originX"/>, <paramref name="originY"/> is where the scene's screen begins in the window (its clip rectangles are the window's).</summary>
+    public void Draw(Scene scene, int originX = 0, int originY = 0)
     {
         ArgumentNullException.ThrowIfNull(scene);
         _fonts ??= UiFonts.Load(scene.Log, _cacheFolder);
@@ -61,7 +62,7 @@ public sealed class UiRenderer : IDisposable
                 {
                     if (scissor) Raylib.EndScissorMode();
                     int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
-                    Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
+                    Raylib.BeginScissorMode(originX + x, originY + y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
                     scissor = true;
                     scissorRect = clip;
                 }

@@ -1,7 +1,11 @@
 namespace Nestwing.Engine;
 
-/// <summary>Runs a scene without a window: every frame is a fixed length, stepped as fast as the machine allows.</summary>
-public sealed class HeadlessHost
+/// <summary>
+/// Runs a scene without a window: every frame is a fixed length, stepped as fast as the machine allows. Tests
+/// step its scene directly (<see cref="Step"/>, <see cref="StepUntil"/>); a run goes through the shared loop
+/// (<see cref="GameHost.Run"/>).
+/// </summary>
+public sealed class HeadlessHost : GameHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -16,6 +20,7 @@ public sealed class HeadlessHost
 
     public float FrameTime { get; set; }
 
+    /// <summary>Frames stepped so far, by <see cref="Step"/> and by runs.</summary>
     public long FramesRun { get; private set; }
 
     /// <summary>Steps <paramref name="frames"/> frames of <see cref="FrameTime"/> seconds.</summary>
@@ -41,4 +46,8 @@ public sealed class HeadlessHost
         }
         return condition();
     }
+
+    protected override float BeginFrame(Scene scene) => FrameTime;
+
+    protected override void Present(Scene scene, bool last) => FramesRun++;
 }

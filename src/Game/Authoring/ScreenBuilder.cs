@@ -11,13 +11,18 @@ namespace ZemboGames.Authoring;
 
 /// <summary>
 /// The one canvas of the four screens, laid out on the 1080 × 1920 reference: the play area that takes the
-/// steering drags behind everything, the game screen (level and coin counters; its settings panel and switches
+/// steering drags behind everything, the game screen (the level at the top left, the coins at the top right; its settings panel and switches
 /// come from <see cref="GameUiBuilder"/>), the home screen (title and play prompt), and the level-completed and
 /// level-failed screens. The buttons and popups are added by <see cref="GameUiBuilder"/> once the screens exist.
 /// </summary>
 public static class ScreenBuilder
 {
     public const string PlayAreaName = "Play Area";
+
+    private static readonly Vector2 CoinPillCorner = new(-40f, -60f);
+    private static readonly Vector2 CoinPillSize = new(300f, 120f);
+    private const float CoinIconInset = 20f;
+    private const float CoinIconSize = 90f;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static UIManager Build(Transform root, UIManager ui)
@@ -38,15 +43,18 @@ public static class ScreenBuilder
         var bar = UiFactory.CreateRect(game.Transform, "Level Pill", UiFactory.TopLeft, UiFactory.TopLeft, new Vector2(40f, -60f), new Vector2(330f, 120f), UiFactory.TopLeft);
         UiKit.Panel(bar, UiPalette.Panel, 60f);
         game.levelCountText = UiKit.Text(bar, "Level", UiFactory.Center, Vector2.Zero, new Vector2(300f, 100f), "Level 1", 62f, UiPalette.Ink, bold: true);
-        var coins = UiFactory.CreateRect(game.Transform, "Coin Pill", UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(0f, -60f), new Vector2(300f, 120f), UiFactory.TopCenter);
+        // At the top right, across from the level: on a narrow screen (a tall window, 360 pixels across) the two
+        // keep apart, where a centred balance would run into the level's pill.
+        var coins = UiFactory.CreateRect(game.Transform, "Coin Pill", UiFactory.TopRight, UiFactory.TopRight, CoinPillCorner, CoinPillSize, UiFactory.TopRight);
         UiKit.Panel(coins, UiPalette.Panel, 60f);
-        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(20f, 0f), new Vector2(90f, 90f), Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin)).RaycastTarget = false;
+        UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(CoinIconInset, 0f), new Vector2(CoinIconSize, CoinIconSize), Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin)).RaycastTarget = false;
         game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(170f, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
         BuildCoinFlier(game.Transform, coins);
 
         var home = UiFactory.CreateStretched(c, "Home").GameObject.AddComponent<HomeUI>();
-        UiKit.Text(home.Transform, "Title", UiFactory.TopCenter, new Vector2(0f, -330f), new Vector2(1000f, 220f), "<color=#FF6F9C>Nest</color><color=#4A8FFA>wing</color>", 190f, UiPalette.Ink, bold: true);
-        UiKit.Text(home.Transform, "Tagline", UiFactory.TopCenter, new Vector2(0f, -500f), new Vector2(980f, 110f), "Gather the babies, bring them to the storks!", 50f, UiPalette.Ink);
+        // As wide as the screen less a margin (1000 and 980 on the reference), so that on a narrow screen the text shrinks to fit.
+        HomeLine(home.Transform, "Title", -330f, 80f, 220f, "<color=#FF6F9C>Nest</color><color=#4A8FFA>wing</color>", 190f, bold: true);
+        HomeLine(home.Transform, "Tagline", -500f, 100f, 110f, "Gather the babies, bring them to the storks!", 50f, bold: false);
 
         var completed = UiFactory.CreateStretched(c, "Level Completed").GameObject.AddComponent<LevelCompletedUI>();
         UiKit.Cover(completed.Transform, "Dim", UiPalette.Dim.WithAlpha(0.35f));
@@ -77,6 +85,13 @@ public static class ScreenBuilder
         return ui;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    private static void HomeLine(Transform home, string name, float top, float margin, float height, string text, float fontSize, bool bold)
+    {
+        var rect = UiFactory.CreateRect(home, name, UiFactory.TopLeft, UiFactory.TopRight, new Vector2(0f, top), new Vector2(-margin, height), UiFactory.TopCenter);
+        UiFactory.AddLabel(rect, text, fontSize, UiPalette.Ink).Bold = bold;
+    }
+
     /// <summary>
     /// The coin icons' flight: they fly to a target over the pill's coin, anchored at its own parent's centre at
     /// (0, 0) so that they land on it exactly; that parent is a sibling drawn after the pill (the icons fly over
@@ -85,8 +100,10 @@ public static class ScreenBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void BuildCoinFlier(Transform game, RectTransform pill)
     {
-        var anchor = UiFactory.CreateRect(game, "Coin Flight", UiFactory.TopCenter, UiFactory.TopCenter, new Vector2(-85f, -120f), new Vector2(90f, 90f), UiFactory.Center);
-        var target = UiFactory.CreateRect(anchor, "Coin Target", UiFactory.Center, Vector2.Zero, new Vector2(90f, 90f));
+        // The pill's coin, measured from the screen's top-right corner as the pill is.
+        var coin = new Vector2(CoinPillCorner.X - CoinPillSize.X + CoinIconInset + CoinIconSize * 0.5f, CoinPillCorner.Y - CoinPillSize.Y * 0.5f);
+        var anchor = UiFactory.CreateRect(game, "Coin Flight", UiFactory.TopRight, UiFactory.TopRight, coin, new Vector2(CoinIconSize, CoinIconSize), UiFactory.Center);
+        var target = UiFactory.CreateRect(anchor, "Coin Target", UiFactory.Center, Vector2.Zero, new Vector2(CoinIconSize, CoinIconSize));
         var flier = anchor.GameObject.AddComponent<RectFlier>();
         flier.targetPoint = target;
         flier.landingPunch = pill;

@@ -1,11 +1,10 @@
 using Nestwing.Engine;
-using Nestwing.Engine.Desktop;
 using ZemboGames.Manager;
 
 namespace Nestwing.Bot;
 
 /// <summary>
-/// Steps a headless scene and measures what a frame costs: frames, simulated time, and the bytes allocated
+/// Measures what the frames of a run cost, from the figures the host reports: frames, simulated time, and the bytes allocated
 /// per frame while a level is being played, leaving out each level's first second (its warm-up) and the frames
 /// an advert holds the game still (the level is not being played then; the advert's own events land there).
 /// </summary>
@@ -29,27 +28,20 @@ public sealed class RunMeter
     public double AllocatedBytesPerFrame => MeasuredFrames == 0 ? 0 : (double)MeasuredBytes / MeasuredFrames;
 
     /// <summary>Wall time spent inside the frames, without building the scene.</summary>
-    public double SteppingSeconds => _stepTicks / (double)System.Diagnostics.Stopwatch.Frequency;
+    public double SteppingSeconds => _stepMilliseconds / 1000.0;
 
-    private long _stepTicks;
+    private double _stepMilliseconds;
+    private bool _playingBefore;
 
-    public void Step(HeadlessHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        bool before = GameManager.IsPlaying;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        host.Step();
-        _stepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        Count(host.FrameTime, before && GameManager.IsPlaying, IsHeld(host.Scene), bytes);
-    }
+    /// <summary>Call before each frame steps: a frame counts as play when the level was being played on both sides of it.</summary>
+    public void BeforeFrame() => _playingBefore = GameManager.IsPlaying;
 
-    /// <summary>Takes the figures of a frame the desktop host ran.</summary>
+    /// <summary>Takes the figures of a frame the host ran.</summary>
     public void Record(FrameSample sample)
     {
         var scene = Scene.Current;
-        Count(scene?.Time.UnscaledDeltaTime ?? 0f, GameManager.IsPlaying, scene is not null && IsHeld(scene), sample.AllocatedBytes);
+        _stepMilliseconds += sample.StepMilliseconds;
+        Count(scene?.Time.UnscaledDeltaTime ?? 0f, _playingBefore && GameManager.IsPlaying, scene is not null && IsHeld(scene), sample.AllocatedBytes);
     }
 
     /// <summary>Frames of play held under an advert, left out of the allocation figures.</summary>

@@ -85,7 +85,7 @@ public static class CommandLineParser
         var seed = Value<int?>("--seed", SeedForm, "Seed of the engine's random numbers, so a run can be replayed.", ParseSeed);
         var dataDir = PathOption("--data-dir", "a folder", "Folder for the saved progress, analytics and logs.");
         var content = PathOption("--content", "a folder holding levels/ and settings/", "Play the levels and settings of another content folder (for modders and tests).");
-        var window = Value<(int W, int H)?>("--window", "WIDTHxHEIGHT in pixels, each 64 to 16384, e.g. 540x960", "Window size.", ParseWindow);
+        var window = Value<(int W, int H)?>("--window", "WIDTHxHEIGHT in pixels, each 64 to 16384, e.g. 540x960", "Window size (default: where it was left, else 9:16 as tall as fits the monitor, 540x960 where that fits).", ParseWindow);
         var screenshot = PathOption("--screenshot", "a file name for a PNG", "Write a PNG of the last frame to FILE when exiting.");
         var report = new Option<bool>("--report") { Description = "Print one JSON line of run figures at exit." };
         var scene = Word("--scene", "Which scene to run (default: game).", "game", "gallery");
@@ -124,8 +124,8 @@ public static class CommandLineParser
                 Seed = parse.GetValue(seed),
                 DataDir = parse.GetValue(dataDir),
                 ContentDir = parse.GetValue(content),
-                WindowWidth = size?.W ?? 540,
-                WindowHeight = size?.H ?? 960,
+                WindowWidth = size?.W,
+                WindowHeight = size?.H,
                 ScreenshotPath = parse.GetValue(screenshot),
                 Report = parse.GetValue(report),
                 Scene = parse.GetValue(scene) ?? "game",

@@ -17,8 +17,11 @@ public sealed record GameOptions
 
     /// <summary>Another content folder (levels/ and settings/) in place of the one shipped beside the game.</summary>
     public string? ContentDir { get; init; }
-    public int WindowWidth { get; init; } = 540;
-    public int WindowHeight { get; init; } = 960;
+    /// <summary>The window's size (--window); null opens it where the player left it, or at the default size.</summary>
+    public int? WindowWidth { get; init; }
+
+    /// <summary>See <see cref="WindowWidth"/>.</summary>
+    public int? WindowHeight { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Report { get; init; }
     public string Scene { get; init; } = "game";

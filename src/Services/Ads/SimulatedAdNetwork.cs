@@ -44,8 +44,12 @@ public sealed class SimulatedAdNetwork : IAdvertisingSdk
     /// </summary>
     public bool WaitForHandlers { get; set; } = true;
 
-    /// <summary>The longest <see cref="WaitForHandlers"/> waits before it gives up (a handler that blocks).</summary>
-    public TimeSpan HandlerTimeout { get; set; } = TimeSpan.FromSeconds(2);
+    /// <summary>
+    /// The longest <see cref="WaitForHandlers"/> waits before it gives up (a handler that blocks). The wait ends as
+    /// soon as the handlers are done, which takes microseconds; the margin is for a machine so loaded that the
+    /// network's thread is not scheduled for seconds, where giving up early would make a seeded run differ.
+    /// </summary>
+    public TimeSpan HandlerTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>The full-screen advert on screen, if any.</summary>
     public AdOverlayState Overlay { get; }

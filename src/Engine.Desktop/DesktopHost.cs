@@ -11,6 +11,7 @@ namespace Nestwing.Engine.Desktop;
 /// keys, the exit screenshot and the pacing. The game is drawn in the window's portrait column
 /// (<see cref="WindowColumn"/>), which the scene sees as its screen.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The scene outputs live for one run: Open makes them and Close, which the loop runs however the run ends, disposes them.")]
 public sealed class DesktopHost : GameHost
 {
     private const float LongestFrame = 0.1f;

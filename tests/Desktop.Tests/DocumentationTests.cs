@@ -1,5 +1,4 @@
 using Nestwing.Engine.Desktop;
-using Nestwing.Testing;
 
 namespace Nestwing.Desktop.Tests;
 

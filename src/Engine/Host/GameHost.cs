@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Nestwing.Engine;
 
 /// <summary>
@@ -32,18 +30,18 @@ public abstract class GameHost
                 float dt = BeginFrame(current);
                 options.BeforeFrame?.Invoke(current);
 
-                long frameStart = Stopwatch.GetTimestamp();
+                long frameStart = FrameClock.GetTimestamp();
                 BeginDraw();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                long stepStart = Stopwatch.GetTimestamp();
+                long stepStart = FrameClock.GetTimestamp();
                 current.Step(dt);
-                long stepEnd = Stopwatch.GetTimestamp();
+                long stepEnd = FrameClock.GetTimestamp();
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 frames++;
 
                 bool last = closing || frames >= limit || scene.IsUnloaded || (options.ShouldExit?.Invoke(scene) ?? false);
                 Present(scene, last);
-                long frameEnd = Stopwatch.GetTimestamp();
+                long frameEnd = FrameClock.GetTimestamp();
                 if (options.FrameMeasured is { } measured)
                 {
                     var (triangles, drawCalls) = DrawnFigures(current);
@@ -102,5 +100,11 @@ public abstract class GameHost
     /// <summary>The triangles and mesh draw calls the scene's last frame submitted; none without a renderer.</summary>
     protected virtual (int Triangles, int DrawCalls) DrawnFigures(Scene scene) => (0, 0);
 
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    /// <summary>
+    /// What the frame measurements (<see cref="HostOptions.FrameMeasured"/>) are timed with: real time, since they
+    /// measure the machine; the scene itself never reads it.
+    /// </summary>
+    protected virtual TimeProvider FrameClock => TimeProvider.System;
+
+    private double Milliseconds(long ticks) => ticks * 1000.0 / FrameClock.TimestampFrequency;
 }

@@ -29,6 +29,9 @@ public static class BabyBuilder
     /// <summary>Animator triggers an animation gate may name.</summary>
     public static readonly string[] Dances = ["Dance", "Jump", "Wave", "Spin"];
 
+    private static readonly int ItemKindCount = Enum.GetValues<ItemType>().Length;
+    private static readonly int EffectKindCount = Enum.GetValues<FXType>().Length;
+
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static BabyLook Build(LookLibrary looks, Transform parent, string name)
     {
@@ -69,14 +72,14 @@ public static class BabyBuilder
         var footR = Parts.Shape(legR, "Leg", limb, skin, new Vector3(0f, -0.12f, 0.02f), Parts.CapsuleScale(0.18f, 0.32f), castShadow: false);
 
         // One slot per kind of item and of effect, in the order of their enums, which is how the baby's controllers look them up.
-        var items = new GameObject[Enum.GetValues<ItemType>().Length][];
+        var items = new GameObject[ItemKindCount][];
         items[(int)ItemType.Hair] = Hairs(body);
         items[(int)ItemType.Hat] = Hats(looks, body);
         items[(int)ItemType.Bottle] = Bottles(looks, armR);
         items[(int)ItemType.Diaper] = Diapers(looks, body);
         items[(int)ItemType.Clothes] = Clothes(looks, body);
 
-        var effects = new ParticleEffect[Enum.GetValues<FXType>().Length];
+        var effects = new ParticleEffect[EffectKindCount];
         effects[(int)FXType.Powder] = Effect(root.Transform, nameof(FXType.Powder) + " FX", new Vector3(0f, 1.2f, 0f), 22, 0.9f, 1.6f, 0.35f, new Color(1f, 1f, 1f, 0.9f), new Color(1f, 0.95f, 1f, 0f), ParticleShape.Sphere, 0.1f);
         effects[(int)FXType.Bottle] = Effect(root.Transform, nameof(FXType.Bottle) + " FX", new Vector3(0f, 1.3f, 0f), 18, 0.8f, 3.2f, 0.16f, new Color(0.85f, 0.95f, 1f), new Color(0.6f, 0.85f, 1f, 0f), ParticleShape.Cone, 0.9f);
         effects[(int)FXType.Door] = Effect(root.Transform, nameof(FXType.Door) + " FX", new Vector3(0f, 0.9f, 0f), 24, 1.0f, 2.4f, 0.14f, new Color(1f, 0.9f, 0.35f), new Color(1f, 0.6f, 0.9f, 0f), ParticleShape.Sphere, 0.2f);

@@ -68,6 +68,28 @@ public static class ClipSynth
     public static AudioClip ToClip(string name, float[] buffer, int sampleRate = DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(buffer);
+        Normalise(buffer);
+        return new AudioClip(name, buffer, sampleRate);
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> samples that <paramref name="write"/> writes into a silent buffer the first
+    /// time the clip's samples are read, scaled as <see cref="ToClip"/> scales them.
+    /// </summary>
+    public static AudioClip Deferred(string name, int sampleCount, Action<float[]> write, int sampleRate = DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        return AudioClip.Deferred(name, sampleCount, sampleRate, () =>
+        {
+            var buffer = new float[sampleCount];
+            write(buffer);
+            Normalise(buffer);
+            return buffer;
+        });
+    }
+
+    private static void Normalise(float[] buffer)
+    {
         float peak = 0;
         foreach (var s in buffer) peak = MathF.Max(peak, MathF.Abs(s));
         if (peak > 0)
@@ -75,7 +97,6 @@ public static class ClipSynth
             float gain = TargetPeak / peak;
             for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
         }
-        return new AudioClip(name, buffer, sampleRate);
     }
 
     private static float Envelope(int i, int count, float attack)

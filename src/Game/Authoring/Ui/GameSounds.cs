@@ -3,7 +3,7 @@ using Nestwing.Engine.Audio;
 namespace ZemboGames.Authoring.Ui;
 
 /// <summary>
-/// The game's sounds, made at start-up with the engine's synthesiser: the win jingle, the popup blip, a coin
+/// The game's sounds, made with the engine's synthesiser the first time a sound device reads them: the win jingle, the popup blip, a coin
 /// pick-up, a tap and a background loop. Every clip but the loop starts and ends at silence (no click) and peaks
 /// below full scale.
 /// </summary>
@@ -33,46 +33,51 @@ internal static class GameSounds
     /// <summary>A short rising arpeggio, C E G and a held high C, with a bell-like tone.</summary>
     public static AudioClip Win(int sampleRate = ClipSynth.DefaultSampleRate)
     {
-        var buffer = new float[ClipSynth.Samples(0.95f, sampleRate)];
-        float[] notes = [C5, E5, G5];
-        for (int i = 0; i < notes.Length; i++) ClipSynth.AddTone(buffer, sampleRate, i * 0.11f, 0.26f, notes[i], 0.8f, ClipSynth.Timbre.Bell);
-        ClipSynth.AddTone(buffer, sampleRate, 0.33f, 0.6f, C6, 1f, ClipSynth.Timbre.Bell);
-        ClipSynth.AddTone(buffer, sampleRate, 0.33f, 0.6f, G5, 0.35f, ClipSynth.Timbre.Bell);
-        return ClipSynth.ToClip("win", buffer, sampleRate);
+        return ClipSynth.Deferred("win", ClipSynth.Samples(0.95f, sampleRate), buffer =>
+        {
+            float[] notes = [C5, E5, G5];
+            for (int i = 0; i < notes.Length; i++) ClipSynth.AddTone(buffer, sampleRate, i * 0.11f, 0.26f, notes[i], 0.8f, ClipSynth.Timbre.Bell);
+            ClipSynth.AddTone(buffer, sampleRate, 0.33f, 0.6f, C6, 1f, ClipSynth.Timbre.Bell);
+            ClipSynth.AddTone(buffer, sampleRate, 0.33f, 0.6f, G5, 0.35f, ClipSynth.Timbre.Bell);
+        }, sampleRate);
     }
 
     /// <summary>A quick upward chirp for a popup opening.</summary>
     public static AudioClip Popup(int sampleRate = ClipSynth.DefaultSampleRate)
     {
-        var buffer = new float[ClipSynth.Samples(0.14f, sampleRate)];
-        ClipSynth.AddSweep(buffer, sampleRate, 0f, 0.12f, 520f, 1040f, 1f);
-        return ClipSynth.ToClip("popup", buffer, sampleRate);
+        return ClipSynth.Deferred("popup", ClipSynth.Samples(0.14f, sampleRate), buffer =>
+        {
+            ClipSynth.AddSweep(buffer, sampleRate, 0f, 0.12f, 520f, 1040f, 1f);
+        }, sampleRate);
     }
 
     /// <summary>Two bright notes, the second held, for picking up a coin.</summary>
     public static AudioClip CoinPickup(int sampleRate = ClipSynth.DefaultSampleRate)
     {
-        var buffer = new float[ClipSynth.Samples(0.36f, sampleRate)];
-        ClipSynth.AddTone(buffer, sampleRate, 0f, 0.07f, B5, 0.8f, ClipSynth.Timbre.SoftSquare);
-        ClipSynth.AddTone(buffer, sampleRate, 0.06f, 0.28f, E6, 1f, ClipSynth.Timbre.SoftSquare);
-        return ClipSynth.ToClip("coin", buffer, sampleRate);
+        return ClipSynth.Deferred("coin", ClipSynth.Samples(0.36f, sampleRate), buffer =>
+        {
+            ClipSynth.AddTone(buffer, sampleRate, 0f, 0.07f, B5, 0.8f, ClipSynth.Timbre.SoftSquare);
+            ClipSynth.AddTone(buffer, sampleRate, 0.06f, 0.28f, E6, 1f, ClipSynth.Timbre.SoftSquare);
+        }, sampleRate);
     }
 
     /// <summary>A very short, soft tick for a button tap.</summary>
     public static AudioClip Tap(int sampleRate = ClipSynth.DefaultSampleRate)
     {
-        var buffer = new float[ClipSynth.Samples(0.05f, sampleRate)];
-        ClipSynth.AddTone(buffer, sampleRate, 0f, 0.045f, 1400f, 1f);
-        return ClipSynth.ToClip("tap", buffer, sampleRate);
+        return ClipSynth.Deferred("tap", ClipSynth.Samples(0.05f, sampleRate), buffer =>
+        {
+            ClipSynth.AddTone(buffer, sampleRate, 0f, 0.045f, 1400f, 1f);
+        }, sampleRate);
     }
 
     /// <summary>A catcher taking a baby: two soft bell notes going up a fifth (E5 then B5), under half a second.</summary>
     public static AudioClip Catch(int sampleRate = ClipSynth.DefaultSampleRate)
     {
-        var buffer = new float[ClipSynth.Samples(0.45f, sampleRate)];
-        ClipSynth.AddTone(buffer, sampleRate, 0f, 0.3f, E5, 0.8f, ClipSynth.Timbre.Bell);
-        ClipSynth.AddTone(buffer, sampleRate, 0.09f, 0.36f, B5, 0.9f, ClipSynth.Timbre.Bell);
-        return ClipSynth.ToClip("catch", buffer, sampleRate);
+        return ClipSynth.Deferred("catch", ClipSynth.Samples(0.45f, sampleRate), buffer =>
+        {
+            ClipSynth.AddTone(buffer, sampleRate, 0f, 0.3f, E5, 0.8f, ClipSynth.Timbre.Bell);
+            ClipSynth.AddTone(buffer, sampleRate, 0.09f, 0.36f, B5, 0.9f, ClipSynth.Timbre.Bell);
+        }, sampleRate);
     }
 
     /// <summary>A soft four-chord pad that loops without a seam: every chord fades in and out on its own.</summary>
@@ -80,20 +85,23 @@ internal static class GameSounds
     {
         int chordSamples = (int)(ChordSeconds * sampleRate);
         int fade = (int)(FadeSeconds * sampleRate);
-        var samples = new float[chordSamples * Chords.Length];
-        for (int c = 0; c < Chords.Length; c++)
+        return AudioClip.Deferred("background", chordSamples * Chords.Length, sampleRate, () =>
         {
-            int offset = c * chordSamples;
-            foreach (float frequency in Chords[c])
+            var samples = new float[chordSamples * Chords.Length];
+            for (int c = 0; c < Chords.Length; c++)
             {
-                double step = 2.0 * Math.PI * frequency / sampleRate;
-                for (int i = 0; i < chordSamples; i++)
+                int offset = c * chordSamples;
+                foreach (float frequency in Chords[c])
                 {
-                    float envelope = Math.Min(1f, Math.Min(i, chordSamples - 1 - i) / (float)fade);
-                    samples[offset + i] += Level * envelope * (float)(Math.Sin(step * i) + 0.25 * Math.Sin(2 * step * i));
+                    double step = 2.0 * Math.PI * frequency / sampleRate;
+                    for (int i = 0; i < chordSamples; i++)
+                    {
+                        float envelope = Math.Min(1f, Math.Min(i, chordSamples - 1 - i) / (float)fade);
+                        samples[offset + i] += Level * envelope * (float)(Math.Sin(step * i) + 0.25 * Math.Sin(2 * step * i));
+                    }
                 }
             }
-        }
-        return new AudioClip("background", samples, sampleRate);
+            return samples;
+        });
     }
 }

@@ -2,11 +2,13 @@ namespace Nestwing.Engine.Rendering;
 
 /// <summary>
 /// An RGBA image made in code, row 0 at the top. Changing pixels bumps <see cref="Version"/> so a backend
-/// uploads it again.
+/// uploads it again. A texture may be made <see cref="Deferred"/>: it is painted the first time its pixels are read
+/// (a backend uploading it), so a run that draws nothing (headless) never paints it.
 /// </summary>
 public sealed class Texture
 {
     private readonly Color32[] _pixels;
+    private Action<Color32[]>? _paint;
 
     public Texture(int width, int height, string name = "Texture")
     {
@@ -29,15 +31,38 @@ public sealed class Texture
     /// <summary>Blend neighbouring texels when drawn (off: sharp pixels).</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> writes (into a clear array of <paramref name="width"/> ×
+    /// <paramref name="height"/>) the first time anything reads or changes them; until then it is as a painted one
+    /// would be, with its first <see cref="Version"/>.
+    /// </summary>
+    public static Texture Deferred(int width, int height, string name, Action<Color32[]> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture(width, height, name) { _paint = paint, Version = 1 };
+    }
+
     /// <summary>The pixels, row by row from the top; call <see cref="MarkChanged"/> after editing them in place.</summary>
-    public Color32[] Pixels => _pixels;
+    public Color32[] Pixels
+    {
+        get
+        {
+            if (_paint is { } paint)
+            {
+                _paint = null;
+                paint(_pixels);
+            }
+            return _pixels;
+        }
+    }
 
-    public Color32 GetPixel(int x, int y) => _pixels[y * Width + x];
+    public Color32 GetPixel(int x, int y) => Pixels[y * Width + x];
 
-    public void SetPixel(int x, int y, Color color) => _pixels[y * Width + x] = Color32.From(color);
+    public void SetPixel(int x, int y, Color color) => Pixels[y * Width + x] = Color32.From(color);
 
     public void Fill(Color color)
     {
+        _paint = null;
         Array.Fill(_pixels, Color32.From(color));
         Version++;
     }
@@ -46,6 +71,7 @@ public sealed class Texture
     public void Paint(Func<float, float, Color> shader)
     {
         ArgumentNullException.ThrowIfNull(shader);
+        _paint = null;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)

@@ -13,7 +13,8 @@ namespace Nestwing.Engine.UI;
 /// The local position stays the real position, so moving, re-parenting or tweening the transform itself
 /// works as for any object; the anchored position is kept in step with it. A change of the parent's size
 /// keeps the anchored position and moves the local position, which is what a resized window wants.
-/// Layout (sizes, screen rectangles) is refreshed by the UI system in the frame after anything here changed.
+/// Layout (sizes, screen rectangles) is refreshed by the UI system in the frame after anything here changed: for a
+/// change of this element's values or pose, this element and what lies under it.
 /// </remarks>
 public sealed class RectTransform : Transform
 {
@@ -188,7 +189,7 @@ public sealed class RectTransform : Transform
         _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
         var size = new Vector2(width / scale, height / scale);
-        if (_sizeDelta != size) MarkLayoutDirty();
+        if (_sizeDelta != size) Scene.Ui.MarkLayoutDirty();
         _sizeDelta = size;
         var position = new Vector3(width * 0.5f, height * 0.5f, 0f);
         if (LocalPosition != position) LocalPosition = position;
@@ -201,9 +202,17 @@ public sealed class RectTransform : Transform
 
     protected override void OnWorldChanged() => MarkLayoutDirty();
 
-    protected override void OnHierarchyChanged() => MarkLayoutDirty();
+    protected override void OnHierarchyChanged() => Scene.Ui.MarkLayoutDirty();
 
-    private void MarkLayoutDirty() => Scene.Ui.MarkLayoutDirty();
+    /// <summary>Its own values or its pose changed: its subtree is laid out again (the rest of the UI is not).</summary>
+    private void MarkLayoutDirty() => Scene.Ui.MarkMoved(this);
+
+    /// <summary>The root canvas this was laid out under, and the number of the full layout pass that did it.</summary>
+    internal Canvas? LaidOutCanvas;
+    internal int LaidOutPass = -1;
+
+    /// <summary>The number of the layout pass before which this was queued to be laid out again.</summary>
+    internal int QueuedForPass = -1;
 
     private static Vector2 CheckFinite(Vector2 value, string name)
     {

@@ -24,8 +24,13 @@ public sealed class UiSystem
     private readonly List<Button> _buttons = new();
     private readonly List<IPointerHandler> _handlerScratch = new();
     private readonly PointerEventData _eventData = new();
+    // Room for every element of a busy screen moving at once, so that queueing them allocates nothing in play.
+    private readonly List<RectTransform> _moved = new(1024);
     private bool _orderDirty;
     private bool _layoutDirty = true;
+    private bool _inLayout;
+    private int _pass;
+    private int _fullPass;
     private int _laidOutWidth = -1;
     private int _laidOutHeight = -1;
     private int _enableSerial;
@@ -80,20 +85,39 @@ public sealed class UiSystem
     /// <summary>Something the layout or the draw list depends on has changed: the next UI step lays out again.</summary>
     internal void MarkLayoutDirty() => _layoutDirty = true;
 
+    /// <summary>The values or the pose of <paramref name="rect"/> changed: the next UI step lays out its subtree again.</summary>
+    internal void MarkMoved(RectTransform rect)
+    {
+        // A whole pass is due anyway, or this is the pass's own keeping of positions in step.
+        if (_layoutDirty || _inLayout || rect.QueuedForPass == _pass) return;
+        rect.QueuedForPass = _pass;
+        _moved.Add(rect);
+    }
+
     /// <summary>Lays out now, outside the frame (tests and builders that read rectangles before the first frame).</summary>
     public void Layout()
     {
         if (_orderDirty) SortCanvases();
+        _fullPass = ++_pass;
+        _moved.Clear();
         _drawList.Clear();
         _buttons.Clear();
         var screen = _scene.Screen;
-        for (int i = 0; i < _sortedCanvases.Count; i++)
+        _inLayout = true;
+        try
         {
-            var canvas = _sortedCanvases[i];
-            if (!canvas.IsActiveAndEnabled || canvas.RectTransform is not { } root) continue;
-            if (root.Parent is not null && root.Parent.GameObject.GetComponentInParent<Canvas>() is not null) continue;
-            canvas.PlaceOnScreen(screen.Width, screen.Height);
-            LayoutTree(root, canvas, canvas.ScaleFactor, screen.Height, default, clipped: false);
+            for (int i = 0; i < _sortedCanvases.Count; i++)
+            {
+                var canvas = _sortedCanvases[i];
+                if (!canvas.IsActiveAndEnabled || canvas.RectTransform is not { } root) continue;
+                if (root.Parent is not null && root.Parent.GameObject.GetComponentInParent<Canvas>() is not null) continue;
+                canvas.PlaceOnScreen(screen.Width, screen.Height);
+                LayoutTree(root, canvas, canvas.ScaleFactor, screen.Height, default, clipped: false);
+            }
+        }
+        finally
+        {
+            _inLayout = false;
         }
         // What the pass itself moved is laid out by now.
         _layoutDirty = false;
@@ -105,6 +129,7 @@ public sealed class UiSystem
     {
         var screen = _scene.Screen;
         if (_layoutDirty || screen.Width != _laidOutWidth || screen.Height != _laidOutHeight) Layout();
+        else if (_moved.Count > 0 && !LayoutMoved()) Layout();
         // The UI answers the player while the game's time is held.
         float dt = _scene.Time.UnscaledDeltaTime;
         RoutePointer();
@@ -126,11 +151,70 @@ public sealed class UiSystem
 
     private static bool Precedes(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableSerial < b.EnableSerial);
 
+    /// <summary>Lays out again the subtrees of the rect transforms whose values or poses changed; false when a whole pass is needed instead.</summary>
+    private bool LayoutMoved()
+    {
+        int pass = _pass;
+        int screenHeight = _scene.Screen.Height;
+        bool done = true;
+        _inLayout = true;
+        try
+        {
+            for (int i = 0; i < _moved.Count && done; i++)
+            {
+                var rect = _moved[i];
+                // Not laid out by the last whole pass: switched off, or under no canvas on screen.
+                if (!rect.IsAlive || rect.LaidOutPass != _fullPass || rect.LaidOutCanvas is not { } canvas) continue;
+                // The whole pass places a root canvas on the screen first.
+                if (canvas.RectTransform == rect) done = false;
+                else if (!QueuedAbove(rect, pass)) done = RelayoutTree(rect, canvas.ScaleFactor, screenHeight);
+            }
+        }
+        finally
+        {
+            _inLayout = false;
+        }
+        _moved.Clear();
+        _pass++;
+        return done;
+    }
+
+    /// <summary>Whether a parent of <paramref name="rect"/> is also to be laid out again (and so lays it out too).</summary>
+    private static bool QueuedAbove(RectTransform rect, int pass)
+    {
+        for (var t = rect.Parent; t is RectTransform parent; t = parent.Parent)
+        {
+            if (parent.QueuedForPass == pass) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The rectangles of a subtree as the whole pass would find them; false, part done, when it holds a mask (whose clip reaches its graphics).</summary>
+    private static bool RelayoutTree(RectTransform rect, float scale, int screenHeight)
+    {
+        var go = rect.GameObject;
+        if (!go.ActiveInHierarchy) return true;
+        rect.Layout(scale, screenHeight);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectMask m && m.IsActiveAndEnabled) return false;
+        }
+        var children = rect.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child && child.IsAlive && !RelayoutTree(child, scale, screenHeight)) return false;
+        }
+        return true;
+    }
+
     private void LayoutTree(RectTransform rect, Canvas canvas, float scale, int screenHeight, UiRect clip, bool clipped)
     {
         var go = rect.GameObject;
         if (!go.ActiveInHierarchy) return;
         rect.Layout(scale, screenHeight);
+        rect.LaidOutCanvas = canvas;
+        rect.LaidOutPass = _fullPass;
         bool masks = false;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)

@@ -31,6 +31,7 @@ public class LayoutCacheTests
         "size delta", "anchors", "pivot", "anchored position", "stretch", "local position", "world position", "local scale",
         "deactivate", "disable graphic", "add graphic", "destroy graphic", "destroy object", "sibling order", "reparent",
         "new element", "mask", "sort order", "reference resolution", "match width or height", "screen size",
+        "move under a mask", "resize a mask", "move parent and child", "move a child's parent", "move the canvas root",
     };
 
     [Theory]
@@ -62,12 +63,21 @@ public class LayoutCacheTests
             case "reference resolution": p.Ui.Canvas.ReferenceResolution = new Vector2(540, 960); break;
             case "match width or height": p.Ui.Scene.Screen.Resize(1600, 900); p.Ui.Step(); p.Ui.Canvas.MatchWidthOrHeight = 1f; break;
             case "screen size": p.Ui.Scene.Screen.Resize(720, 1280); break;
+            // Moves alone lay out only the moved subtrees; what they cannot settle on their own falls back to a whole pass.
+            case "move under a mask": p.Frame.GameObject.AddComponent<RectMask>(); p.Ui.Step(); badgeRect.AnchoredPosition = new Vector2(-300, 250); break;
+            case "resize a mask": p.Frame.GameObject.AddComponent<RectMask>(); p.Ui.Step(); p.Frame.SizeDelta = new Vector2(120, 90); break;
+            case "move parent and child": AddChild(badgeRect); p.Ui.Step(); badgeRect.AnchoredPosition = new Vector2(-50, -10); p.Frame.SizeDelta = new Vector2(700, 200); break;
+            case "move a child's parent": AddChild(badgeRect); p.Ui.Step(); p.Frame.AnchoredPosition = new Vector2(40, -300); break;
+            case "move the canvas root": p.Ui.Root.LocalPosition += new Vector3(25, 10, 0); break;
         }
         p.Ui.Step();
         var seen = Snapshot(p.Ui.Scene);
         p.Ui.Scene.Ui.Layout();
         Assert.Equal(Snapshot(p.Ui.Scene), seen);
     }
+
+    private static void AddChild(RectTransform parent)
+        => UiFactory.CreateImage(parent, "Dot", UiFactory.BottomLeft, new Vector2(5, 5), new Vector2(10, 10), Color.White);
 
     [Fact]
     public void FramesWithoutChangesKeepTheirRectanglesAndDrawList()

@@ -7,11 +7,26 @@ namespace ZemboGames.Authoring.Looks;
 /// <summary>Collects coloured vertices and triangles for a mesh made in code; a triangle is turned to face along its vertices' normals.</summary>
 public sealed class MeshWriter
 {
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _indices = new();
+    private readonly List<Vector3> _positions;
+    private readonly List<Vector3> _normals;
+    private readonly List<Vector2> _uvs;
+    private readonly List<Color> _colors;
+    private readonly List<int> _indices;
+
+    public MeshWriter()
+        : this(0, 0)
+    {
+    }
+
+    /// <summary>A writer with room for <paramref name="vertices"/> vertices and <paramref name="indices"/> triangle corners before it grows.</summary>
+    public MeshWriter(int vertices, int indices)
+    {
+        _positions = new(vertices);
+        _normals = new(vertices);
+        _uvs = new(vertices);
+        _colors = new(vertices);
+        _indices = new(indices);
+    }
 
     public int Count => _positions.Count;
 

@@ -46,7 +46,7 @@ public static class TrackBuilder
         for (int first = 0; first + 1 < samples; first += StretchSteps)
         {
             int count = Math.Min(StretchSteps + 1, samples - first);
-            var writer = new MeshWriter();
+            var writer = RibbonWriter(count);
             Ribbon(writer, centres.AsSpan(first, count), rights.AsSpan(first, count), distances.AsSpan(first, count), half);
             Surface(looks, parent, writer);
         }
@@ -64,7 +64,7 @@ public static class TrackBuilder
             runRights[i] = Vector3.UnitX;
             runDistances[i] = end + d;
         }
-        var runway = new MeshWriter();
+        var runway = RibbonWriter(runSamples);
         Ribbon(runway, runCentres, runRights, runDistances, half);
         Surface(looks, parent, runway);
     }
@@ -100,6 +100,12 @@ public static class TrackBuilder
         }
         return material;
     }
+
+    /// <summary>Room for a ribbon through <paramref name="samples"/> samples: a surface quad and two kerbs of three faces a segment.</summary>
+    private static MeshWriter RibbonWriter(int samples) => new(RibbonVertices * (samples - 1), RibbonIndices * (samples - 1));
+
+    private const int RibbonVertices = 4 + 2 * 3 * 4;
+    private const int RibbonIndices = (1 + 2 * 3) * 6;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private static void Ribbon(MeshWriter writer, ReadOnlySpan<Vector3> centres, ReadOnlySpan<Vector3> rights, ReadOnlySpan<float> distances, float half)

@@ -11,7 +11,13 @@ namespace ZemboGames.Authoring.Ui;
 /// </summary>
 internal static class IconArt
 {
-    public static Sprite Draw(UiIcon icon, int size = 128) => icon switch
+    /// <summary>The side of an icon's texture, in pixels.</summary>
+    public const int Size = 128;
+
+    /// <summary>The name of <paramref name="icon"/>'s sprite and texture.</summary>
+    public static string Name(UiIcon icon) => icon.ToString();
+
+    public static Sprite Draw(UiIcon icon, int size = Size) => icon switch
     {
         UiIcon.Play => Play(size),
         UiIcon.Sound => Sound(size),

@@ -1,9 +1,13 @@
 using Nestwing.Engine;
+using Nestwing.Engine.Rendering;
 using Nestwing.Engine.UI;
 
 namespace ZemboGames.Authoring.Ui;
 
-/// <summary>One of each game icon per scene, drawn when first asked for (so every button shares one texture).</summary>
+/// <summary>
+/// One of each game icon per scene, made when first asked for (so every button shares one texture) and painted when
+/// first drawn: a headless run paints none.
+/// </summary>
 public sealed class IconLibrary
 {
     private readonly Sprite?[] _icons = new Sprite?[Enum.GetValues<UiIcon>().Length];
@@ -15,5 +19,12 @@ public sealed class IconLibrary
         return scene.ClassState<IconLibrary>();
     }
 
-    public Sprite Icon(UiIcon icon) => _icons[(int)icon] ??= IconArt.Draw(icon);
+    public Sprite Icon(UiIcon icon) => _icons[(int)icon] ??= Deferred(icon);
+
+    private static Sprite Deferred(UiIcon icon)
+    {
+        string name = IconArt.Name(icon);
+        var texture = Texture.Deferred(IconArt.Size, IconArt.Size, name, pixels => IconArt.Draw(icon).Texture.Pixels.CopyTo(pixels, 0));
+        return new Sprite(texture, name);
+    }
 }

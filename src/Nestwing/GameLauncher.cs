@@ -82,7 +82,7 @@ public static class GameLauncher
         LevelLoader.CheckedFile? tried = null;
         if (options.LevelFile is { } levelFile)
         {
-            tried = LevelLoader.LoadFile(new ContentLibrary(contentRoot, scene.Log), scene, levelFile);
+            tried = LevelLoader.LoadFile(new ContentLibrary(contentRoot, scene.Log, ContentJson.Loader()), scene, levelFile);
             if (tried.Value.Level is null && options.Headless)
             {
                 foreach (var p in tried.Value.Problems) error.WriteLine("[error] " + LevelLoader.Describe(tried.Value.File, p));
@@ -167,7 +167,7 @@ public static class GameLauncher
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(launch);
-        var content = new ContentLibrary(launch.ContentRoot, scene.Log);
+        var content = new ContentLibrary(launch.ContentRoot, scene.Log, ContentJson.Loader());
         // A level file tried out is no part of the player's road: nothing it earns is kept, nor told to analytics.
         var dataDir = launch.LevelFile is null ? launch.DataDir : null;
         scene.Store = dataDir is null ? new MemoryKeyValueStore() : new FileKeyValueStore(Path.Combine(dataDir, "prefs.json"), scene.Log);
@@ -281,7 +281,7 @@ public static class GameLauncher
     private static int Validate(string contentRoot, string? levelFile, TextWriter output)
     {
         var scene = new Scene();
-        var content = new ContentLibrary(contentRoot, scene.Log);
+        var content = new ContentLibrary(contentRoot, scene.Log, ContentJson.Loader());
         int bad = 0;
         var results = levelFile is null
             ? LevelLoader.ValidateAll(content, scene)

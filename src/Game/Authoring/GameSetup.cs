@@ -47,7 +47,6 @@ public sealed record GameSetup
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(scene);
-        WarmUpReader(content, readLevels: levels is null);
         return new GameSetup
         {
             GameSettings = SettingsLoader.LoadGameSettings(content, scene),
@@ -58,59 +57,5 @@ public sealed record GameSetup
             Content = content,
             Items = ItemContentLoader.Load(content, scene.Log),
         };
-    }
-
-    /// <summary>
-    /// Most of what reading the content costs at start-up is the JSON reader's first use of each kind of file, which
-    /// compiles (or, precompiled, makes) its code for that type. This reads one file of each kind on workers, side by
-    /// side, and throws what they read away, so that the loads above, which read everything in order and report it on
-    /// the log, find that work done or under way. The workers log nothing and touch nothing the game keeps but the
-    /// reader's own thread-safe caches.
-    /// </summary>
-    private static void WarmUpReader(ContentLibrary content, bool readLevels)
-    {
-        var loader = content.Loader;
-        string root = content.ContentRoot;
-        string settings = Path.Combine(root, SettingsLoader.Folder);
-        if (readLevels) Read(() => FirstFile(Path.Combine(root, LevelLoader.Folder)) is { } level ? loader.LoadFile<LevelFile>(level, level) : null);
-        Read(() => FirstFile(Path.Combine(root, ItemContentLoader.ResourcesFolder, ItemKinds.Folder(ItemKinds.All[0]))) is { } item ? loader.LoadFile<ItemFile>(item, item) : null);
-        Read(() =>
-        {
-            string file = Path.Combine(root, AdsSettings.ContentPath + ".json");
-            loader.LoadFile<AdsSettings>(file, file);
-            file = Path.Combine(root, AttributionSettings.ContentPath + ".json");
-            return loader.LoadFile<AttributionSettings>(file, file);
-        });
-        Read(() =>
-        {
-            string file = Path.Combine(settings, PlayerSettings.DefaultAssetName + ".json");
-            return loader.LoadFieldsFile<PlayerSettingsFile>(file, file);
-        });
-        Read(() =>
-        {
-            string file = Path.Combine(settings, GameSettings.DefaultAssetName + ".json");
-            return loader.LoadFieldsFile<GameSettingsFile>(file, file);
-        });
-    }
-
-    private static void Read(Func<object?> read) => ThreadPool.UnsafeQueueUserWorkItem(static r =>
-    {
-        try
-        {
-            r();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Only a head start: the real load reads the same files and reports what is wrong with them.
-        }
-    }, read, preferLocal: false);
-
-    private static string? FirstFile(string directory)
-    {
-        if (!Directory.Exists(directory)) return null;
-        var files = Directory.GetFiles(directory, "*.json");
-        if (files.Length == 0) return null;
-        Array.Sort(files, StringComparer.Ordinal);
-        return files[0];
     }
 }

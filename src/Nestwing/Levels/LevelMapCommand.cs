@@ -3,6 +3,7 @@ using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using Nestwing.Engine.Splines;
 using Nestwing.Packaging;
+using ZemboGames.Authoring;
 using ZemboGames.Authoring.Levels;
 
 namespace Nestwing.Levels;
@@ -15,7 +16,7 @@ public static class LevelMapCommand
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var scene = new Scene();
-        var content = new ContentLibrary(contentRoot, scene.Log);
+        var content = new ContentLibrary(contentRoot, scene.Log, ContentJson.Loader());
         LevelFile level;
         if (levelFile is not null)
         {

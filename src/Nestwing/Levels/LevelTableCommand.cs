@@ -3,6 +3,7 @@ using System.Text;
 using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using ZemboGames.Authoring.Bot;
+using ZemboGames.Authoring;
 using ZemboGames.Authoring.Levels;
 using ZemboGames.Settings;
 
@@ -25,7 +26,7 @@ public static class LevelTableCommand
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var scene = new Scene();
-        var content = new ContentLibrary(contentRoot, scene.Log);
+        var content = new ContentLibrary(contentRoot, scene.Log, ContentJson.Loader());
         float speed = SettingsLoader.LoadPlayerSettings(content).DefaultSpeed;
         var files = LevelLoader.CheckAll(content, scene);
         var inv = CultureInfo.InvariantCulture;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nestwing.Engine;
 using Nestwing.Engine.Data;
 using Nestwing.Engine.Splines;
+using ZemboGames.Authoring;
 using ZemboGames.Authoring.Levels;
 
 namespace Nestwing.Game.Tests.Levels;
@@ -109,12 +110,15 @@ public class LevelValidationTests
         using var folder = new LevelFolder().Add("01-edited", json);
         var scene = new Scene { RethrowExceptions = true };
 
-        var (file, problems) = Assert.Single(LevelLoader.ValidateAll(new ContentLibrary(folder.Root, scene.Log), scene));
+        // The game reads through the compiled descriptions of its content types; without them, the reader must say the same.
+        var (file, problems) = Assert.Single(LevelLoader.ValidateAll(new ContentLibrary(folder.Root, scene.Log, ContentJson.Loader()), scene));
+        var (_, described) = Assert.Single(LevelLoader.ValidateAll(new ContentLibrary(folder.Root, scene.Log), scene));
 
         Assert.Equal("content/levels/01-edited.json", file);
         var problem = Assert.Single(problems);
         Assert.Contains($"field \"{field}\": {message}", problem, StringComparison.Ordinal);
         Assert.InRange(LineNumber(problem), 1, json.Split('\n').Length);
+        Assert.Equal(described, problems);
     }
 
     [Theory]

@@ -62,6 +62,7 @@ public class ItemContentTests
         Assert.True(items.Log.Errors.Any(e => e.StartsWith(file, StringComparison.Ordinal) && e.Contains(where, StringComparison.Ordinal) && e.Contains(what, StringComparison.Ordinal)), errors);
         Assert.Contains($"{file}: the item is left out of the shop", items.Log.Errors);
         Assert.All(items.Log.Errors, e => Assert.StartsWith(file, e, StringComparison.Ordinal));
+        Assert.Equal(items.ErrorsDescribedAtRunTime(), items.Log.Errors);
     }
 
     [Fact]

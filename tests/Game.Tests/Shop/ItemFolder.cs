@@ -1,5 +1,6 @@
 using Nestwing.Engine;
 using Nestwing.Engine.Data;
+using ZemboGames.Authoring;
 using ZemboGames.Authoring.Shop;
 
 namespace Nestwing.Game.Tests.Shop;
@@ -31,11 +32,22 @@ internal sealed class ItemFolder : IDisposable
         return this;
     }
 
+    /// <summary>Loads the folder as the game does, through the compiled descriptions of the content types.</summary>
     public ItemContent Load()
     {
         var log = new Log();
         log.AddSink(Log);
-        return ItemContentLoader.Load(new ContentLibrary(Root, log), log);
+        return ItemContentLoader.Load(new ContentLibrary(Root, log, ContentJson.Loader()), log);
+    }
+
+    /// <summary>What loading the folder with the types described at run time reports; it must be what <see cref="Load"/> reports.</summary>
+    public IReadOnlyList<string> ErrorsDescribedAtRunTime()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        ItemContentLoader.Load(new ContentLibrary(Root, log), log);
+        return sink.Errors;
     }
 
     public void Dispose() => _folder.Dispose();

@@ -25,6 +25,27 @@ public sealed class ClipSynthTests
     }
 
     [Fact]
+    public void ADeferredClipIsMadeWhenFirstReadAndHoldsWhatAMadeOneHolds()
+    {
+        static void Write(float[] buffer) => ClipSynth.AddTone(buffer, Rate, 0.05f, 0.2f, 660f, 3f);
+        var eager = new float[ClipSynth.Samples(0.3f)];
+        Write(eager);
+        int made = 0;
+        var deferred = ClipSynth.Deferred("d", eager.Length, buffer => { made++; Write(buffer); });
+
+        Assert.Equal(0, made);
+        Assert.Equal(eager.Length, deferred.SampleCount);
+        Assert.Equal(0.3f, deferred.Length, 2);
+        Assert.Equal(ClipSynth.ToClip("e", eager).Samples.ToArray(), deferred.Samples.ToArray());
+        Assert.Equal(ClipSynth.TargetPeak, deferred.Peak, 4);
+        Assert.Equal(1, made);
+
+        var wrong = AudioClip.Deferred("w", 10, Rate, () => new float[9]);
+        Assert.Equal(10, wrong.SampleCount);
+        Assert.Throws<InvalidOperationException>(() => wrong.ToPcm16());
+    }
+
+    [Fact]
     public void ASweepRisesFromItsFirstPitchToItsLast()
     {
         var buffer = new float[ClipSynth.Samples(0.4f)];

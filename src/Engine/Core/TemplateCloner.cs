@@ -16,7 +16,8 @@ internal static class TemplateCloner
 
     public static GameObject Clone(Scene scene, GameObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // Sized for the tree at once: a level's copy maps some 6 000 objects, and growing by doubling rehashed them all.
+        var map = new Dictionary<object, object>(CountMapped(original), ReferenceEqualityComparer.Instance);
         var clone = CloneTree(scene, original, map);
         foreach (var pair in map)
         {
@@ -46,6 +47,17 @@ internal static class TemplateCloner
             transform.AttachClonedChild(childClone.Transform);
         }
         return go;
+    }
+
+    /// <summary>How many entries the copy of <paramref name="original"/>'s tree puts in the map: each object, its transform and its components.</summary>
+    private static int CountMapped(GameObject original)
+    {
+        int count = 2 + original.Components.Count;
+        foreach (var child in original.Transform.ChildList)
+        {
+            if (child.IsAlive) count += CountMapped(child.GameObject);
+        }
+        return count;
     }
 
     private static void RemapFields(object target, Dictionary<object, object> map)
@@ -88,21 +100,41 @@ internal static class TemplateCloner
                     return result;
                 }
         }
-        var type = value.GetType();
-        if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsAbstract)
+        switch (KindOf(value.GetType()))
         {
-            var copy = CloneRecord(value);
-            RemapFields(copy, map);
-            return copy;
+            case ValueKind.Record:
+                {
+                    var copy = CloneRecord(value);
+                    RemapFields(copy, map);
+                    return copy;
+                }
+            case ValueKind.SerializableStruct:
+                {
+                    object boxed = value;
+                    RemapFields(boxed, map);
+                    return boxed;
+                }
+            default:
+                return value;
         }
-        if (type.IsValueType && type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsPrimitive && !type.IsEnum)
-        {
-            object boxed = value;
-            RemapFields(boxed, map);
-            return boxed;
-        }
-        return value;
     }
+
+    private enum ValueKind : byte
+    {
+        Kept,
+        Record,
+        SerializableStruct,
+    }
+
+    private static readonly ConcurrentDictionary<Type, ValueKind> KindCache = new();
+
+    /// <summary>How a value of <paramref name="type"/> is copied, worked out once per type (reading an attribute is slow, and a level copy asks thousands of times).</summary>
+    private static ValueKind KindOf(Type type) => KindCache.GetOrAdd(type, static t =>
+    {
+        if (!t.IsDefined(typeof(SerializableAttribute), inherit: false)) return ValueKind.Kept;
+        if (!t.IsValueType) return t.IsAbstract ? ValueKind.Kept : ValueKind.Record;
+        return t.IsPrimitive || t.IsEnum ? ValueKind.Kept : ValueKind.SerializableStruct;
+    });
 
     private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 

@@ -32,8 +32,11 @@ internal static class TemplateCloner
         var go = GameObject.CreateClone(scene, original, transform);
         map[original] = go;
         map[original.Transform] = transform;
-        foreach (var c in original.Components)
+        // Indexed: a foreach over the read-only list boxes an enumerator for every object copied.
+        var components = original.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || !c.IsAlive) continue;
             var copy = c.CloneShallow();
             if (copy is Behaviour b) b.ResetLifecycleForClone();

@@ -50,6 +50,8 @@ public static class ScreenBuilder
         UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(CoinIconInset, 0f), new Vector2(CoinIconSize, CoinIconSize), Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin)).RaycastTarget = false;
         game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(170f, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
         BuildCoinFlier(game.Transform, coins);
+        // The world's labels keep off the counters (and off the settings panel, added with it).
+        game.GameObject.AddComponent<HudBand>().rects = [bar, coins];
 
         var home = UiFactory.CreateStretched(c, "Home").GameObject.AddComponent<HomeUI>();
         // As wide as the screen less a margin (1000 and 980 on the reference), so that on a narrow screen the text shrinks to fit.

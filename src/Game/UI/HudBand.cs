@@ -1,0 +1,52 @@
+using Nestwing.Engine;
+using Nestwing.Engine.UI;
+
+namespace ZemboGames.UI;
+
+/// <summary>
+/// The counters and buttons along the top of the game screen (the level, the coins, the settings panel) that
+/// the world's labels must never be drawn over: a label fades as it comes near one of them and is hidden where
+/// it would touch one. The rectangles are read as the UI laid them out last, so an opening settings panel
+/// pushes the labels away as it grows.
+/// </summary>
+public class HudBand : Behaviour
+{
+    /// <summary>Authored: the rectangles the labels keep off.</summary>
+    internal RectTransform?[] rects = [];
+
+    protected override void OnEnable() => Of(Scene).Add(this);
+
+    protected override void OnDisable() => Of(Scene).Remove(this);
+
+    /// <summary>The bands of a scene that are enabled now.</summary>
+    public static List<HudBand> Of(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.ClassState<List<HudBand>>();
+    }
+
+    /// <summary>
+    /// How much of a label in <paramref name="label"/> (screen pixels, y down) may be shown: 0 where it touches
+    /// a shown rectangle of a band, rising to 1 at <paramref name="fade"/> pixels from the nearest one.
+    /// </summary>
+    public static float Visibility(List<HudBand> bands, UiRect label, float fade)
+    {
+        ArgumentNullException.ThrowIfNull(bands);
+        float gap = float.PositiveInfinity;
+        for (int b = 0; b < bands.Count; b++)
+        {
+            var rects = bands[b].rects;
+            for (int i = 0; i < rects.Length; i++)
+            {
+                var rect = rects[i];
+                if (!rect.IsSet() || !rect.GameObject.ActiveInHierarchy) continue;
+                var r = rect.ScreenRect;
+                float dx = MathF.Max(r.X - label.XMax, label.X - r.XMax);
+                float dy = MathF.Max(r.Y - label.YMax, label.Y - r.YMax);
+                gap = MathF.Min(gap, MathF.Max(dx, dy));
+            }
+        }
+        if (gap <= 0f) return 0f;
+        return fade > 0f ? MathF.Min(1f, gap / fade) : 1f;
+    }
+}

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nestwing;
+using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.UI;
 
@@ -15,6 +16,9 @@ public abstract class BuyButtonBase : ButtonBase
 {
     /// <summary>The item this button buys; set by <see cref="SetConfigs"/>.</summary>
     protected ShopItemDataBase? shopItemData;
+
+    /// <summary>Authored: the coin beside the price, hidden for a free item.</summary>
+    internal GameObject? coinIcon;
 
     private Label? _priceText;
     private Action<int>? _onCoinCountChanged;
@@ -34,8 +38,20 @@ public abstract class BuyButtonBase : ButtonBase
 
     protected override void Start()
     {
-        // The price alone, in digits: the coin beside it says what it is counted in.
-        if (_priceText is not null && shopItemData is not null) _priceText.Text = shopItemData.Price.ToString(CultureInfo.InvariantCulture);
+        // The price alone, in digits: the coin beside it says what it is counted in. A free item says so, without
+        // the coin, across the whole button.
+        if (_priceText is null || shopItemData is null) return;
+        if (shopItemData.Price == 0)
+        {
+            _priceText.Text = "FREE";
+            if (coinIcon.IsSet())
+            {
+                coinIcon.SetActive(false);
+                if (_priceText.Transform is RectTransform rect) rect.AnchorMin = new System.Numerics.Vector2(0.06f, rect.AnchorMin.Y);
+            }
+            return;
+        }
+        _priceText.Text = shopItemData.Price.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()

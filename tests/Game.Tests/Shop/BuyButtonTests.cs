@@ -15,6 +15,18 @@ public class BuyButtonTests
         Assert.Equal(interactable, s.BuyButton("Priced").Interactable);
     }
 
+    [Theory]
+    [InlineData(0, "FREE", false)]
+    [InlineData(250, "250", true)]
+    public void AFreeItemSaysFreeWithoutTheCoinAndAPricedOneShowsItsPriceByTheCoin(int price, string shown, bool coinShown)
+    {
+        var s = new ShopScene(100, Items.WithDefaults(Items.Clothes("Item", price)));
+        s.Open();
+        var button = s.BuyButton("Item");
+        Assert.Equal(shown, button.GetComponentInChildren<Nestwing.Engine.UI.Label>()!.Text);
+        Assert.Equal(coinShown, button.Transform.Find("Face/Coin")!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void BuyingChargesThePriceOnceShowsTheItemOwnedAndGreysWhatIsNoLongerAffordable()
     {

@@ -18,7 +18,7 @@ public static class StorkBuilder
     public const float HoverHeight = 3.8f;
 
     /// <summary>How far past the middle of its catching volume (along +z) the bird and its sling hover.</summary>
-    public const float BirdAhead = 1.3f;
+    public const float BirdAhead = 2.2f;
 
     /// <summary>Heights above the stork's root of the bottom of its sling and of the tips of its raised wings.</summary>
     public const float SlingBottom = HoverHeight - 1.65f;

@@ -17,6 +17,9 @@ public abstract class BuyButtonBase : ButtonBase
     /// <summary>The item this button buys; set by <see cref="SetConfigs"/>.</summary>
     protected ShopItemDataBase? shopItemData;
 
+    /// <summary>What the price label reads for an item that costs nothing.</summary>
+    public const string FreeText = "FREE";
+
     /// <summary>Authored: the coin beside the price, hidden for a free item.</summary>
     internal GameObject? coinIcon;
 
@@ -38,20 +41,20 @@ public abstract class BuyButtonBase : ButtonBase
 
     protected override void Start()
     {
-        // The price alone, in digits: the coin beside it says what it is counted in. A free item says so, without
-        // the coin, across the whole button.
+        // The price alone, in digits: the coin beside it says what it is counted in. An item that costs nothing says
+        // so, without the coin, across the whole button.
         if (_priceText is null || shopItemData is null) return;
-        if (shopItemData.Price == 0)
+        if (shopItemData.Price > 0)
         {
-            _priceText.Text = "FREE";
-            if (coinIcon.IsSet())
-            {
-                coinIcon.SetActive(false);
-                if (_priceText.Transform is RectTransform rect) rect.AnchorMin = new System.Numerics.Vector2(0.06f, rect.AnchorMin.Y);
-            }
+            _priceText.Text = shopItemData.Price.ToString(CultureInfo.InvariantCulture);
             return;
         }
-        _priceText.Text = shopItemData.Price.ToString(CultureInfo.InvariantCulture);
+        _priceText.Text = FreeText;
+        if (coinIcon.IsSet())
+        {
+            coinIcon.SetActive(false);
+            if (_priceText.Transform is RectTransform rect) rect.AnchorMin = new System.Numerics.Vector2(0.06f, rect.AnchorMin.Y);
+        }
     }
 
     protected override void OnDestroy()

@@ -16,15 +16,16 @@ public class BuyButtonTests
     }
 
     [Theory]
-    [InlineData(0, "FREE", false)]
     [InlineData(250, "250", true)]
-    public void AFreeItemSaysFreeWithoutTheCoinAndAPricedOneShowsItsPriceByTheCoin(int price, string shown, bool coinShown)
+    [InlineData(0, BuyButtonBase.FreeText, false)]
+    public void ThePriceLabelShowsThePriceInDigitsByTheCoinOrThatTheItemIsFreeWithoutIt(int price, string shown, bool coinShown)
     {
-        var s = new ShopScene(100, Items.WithDefaults(Items.Clothes("Item", price)));
+        var s = new ShopScene(100, Items.WithDefaults(Items.Skin("Tone", price)));
         s.Open();
-        var button = s.BuyButton("Item");
-        Assert.Equal(shown, button.GetComponentInChildren<Nestwing.Engine.UI.Label>()!.Text);
-        Assert.Equal(coinShown, button.Transform.Find("Face/Coin")!.GameObject.ActiveInHierarchy);
+        s.Tap(s.Tab(ItemKind.Skin));
+        s.Step();
+        Assert.Equal(shown, s.BuyButton("Tone").GetComponentInChildren<Nestwing.Engine.UI.Label>(includeInactive: true)!.Text);
+        Assert.Equal(coinShown, s.BuyButton("Tone").Transform.Find("Face/Coin")!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

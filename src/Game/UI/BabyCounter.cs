@@ -43,8 +43,12 @@ public class BabyCounter : Behaviour
     internal Color gainColor = new(0.3f, 0.78f, 0.42f);
     internal Color lossColor = new(0.93f, 0.25f, 0.3f);
 
-    /// <summary>Authored: how far above the character's feet the bubble sits, in world units.</summary>
-    internal float headHeight = 2.25f;
+    /// <summary>Authored: how far above the character's feet the bubble sits, in world units (just above her bun).</summary>
+    internal float headHeight = 2.5f;
+
+    /// <summary>Authored: a gap in canvas units under the bubble, so that it stays clear of her head also when
+    /// the finish camera stands far back and looks down on her.</summary>
+    internal float headGap = 14f;
 
     /// <summary>Set with the player: the character the bubble rides on, its stack and its finish run.</summary>
     internal Transform? target;
@@ -187,7 +191,7 @@ public class BabyCounter : Behaviour
         var screen = _camera.WorldToScreenPoint(target!.Position + new Vector3(0f, headHeight, 0f));
         if (screen.Z <= _camera.NearClip) return false;
         float scale = canvas.IsSet() && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
-        var at = new Vector2(screen.X / scale, (Scene.Screen.Height - screen.Y) / scale);
+        var at = new Vector2(screen.X / scale, (Scene.Screen.Height - screen.Y) / scale + headGap);
         if (_shakeLeft > 0f)
         {
             float strength = _shakeLeft / ShakeSeconds;

@@ -54,7 +54,7 @@ public static class ScreenBuilder
         game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-countInset, 0f), new Vector2(countWidth, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
         BuildCoinFlier(game.Transform, coins);
         // The world's labels keep off the counters (and off the settings panel, added with it).
-        game.GameObject.AddComponent<HudBand>().rects = [bar, coins];
+        game.GameObject.AddComponent<HudBand>().strips = [bar, coins];
 
         var home = UiFactory.CreateStretched(c, "Home").GameObject.AddComponent<HomeUI>();
         // As wide as the screen less a margin (1000 and 980 on the reference), so that on a narrow screen the text shrinks to fit.

@@ -4,14 +4,19 @@ using Nestwing.Engine.UI;
 namespace ZemboGames.UI;
 
 /// <summary>
-/// The counters and buttons along the top of the game screen (the level, the coins, the settings panel) that
-/// the world's labels must never be drawn over: a label fades as it comes near one of them and is hidden where
-/// it would touch one. The rectangles are read as the UI laid them out last, so an opening settings panel
-/// pushes the labels away as it grows.
+/// The counters and buttons along the top of the game screen that the world's labels must never be drawn over:
+/// the strip across the whole screen down to the lowest of the counters (the level, the coins), and single
+/// rectangles below it (the settings panel). A label fades as it comes near them and is hidden where it would
+/// touch them. They are read as the UI laid them out last, so an opening settings panel pushes the labels away
+/// as it grows.
 /// </summary>
 public class HudBand : Behaviour
 {
-    /// <summary>Authored: the rectangles the labels keep off.</summary>
+    /// <summary>Authored: the counters whose strip (the screen's whole width, from its top to their lowest edge)
+    /// the labels keep off.</summary>
+    internal RectTransform?[] strips = [];
+
+    /// <summary>Authored: rectangles the labels keep off one by one.</summary>
     internal RectTransform?[] rects = [];
 
     protected override void OnEnable() => Of(Scene).Add(this);
@@ -35,6 +40,13 @@ public class HudBand : Behaviour
         float gap = float.PositiveInfinity;
         for (int b = 0; b < bands.Count; b++)
         {
+            var strips = bands[b].strips;
+            for (int i = 0; i < strips.Length; i++)
+            {
+                var strip = strips[i];
+                if (!strip.IsSet() || !strip.GameObject.ActiveInHierarchy) continue;
+                gap = MathF.Min(gap, label.Y - strip.ScreenRect.YMax);
+            }
             var rects = bands[b].rects;
             for (int i = 0; i < rects.Length; i++)
             {

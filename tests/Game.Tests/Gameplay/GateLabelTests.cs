@@ -35,7 +35,7 @@ public class GateLabelTests
     [InlineData(1080, 1920)]
     public void AGateLabelWithinReadingDistanceIsALegibleShareOfTheScreenAndKeepsItsSizeCloseUp(int width, int height)
     {
-        var game = GameWithGates(width, height, 45f);
+        var game = GameWithGates(width, height, 35f);
         var label = Label("HATS");
         var camera = Camera.Main(game.Scene)!;
         float ownSize = 0.34f;
@@ -57,7 +57,7 @@ public class GateLabelTests
     [Fact]
     public void LabelsFarDownTheTrackAreHiddenAndFadeInSmoothlyAsTheyComeWithinReach()
     {
-        var game = GameWithGates(540, 960, 45f, 95f, 145f);
+        var game = GameWithGates(540, 960, 35f, 95f, 145f);
         var camera = Camera.Main(game.Scene)!;
         var far = Label("MILK");
         game.Step();
@@ -81,10 +81,11 @@ public class GateLabelTests
     }
 
     [Theory]
-    [InlineData("Level Pill")]
-    [InlineData("Coin Pill")]
-    [InlineData("Settings")]
-    public void ALabelIsNeverDrawnOverTheCountersOrTheSettingsButton(string element)
+    [InlineData("Level Pill", false)]
+    [InlineData("Coin Pill", false)]
+    [InlineData("Settings", false)]
+    [InlineData("Level Pill", true)]
+    public void ALabelIsNeverDrawnOverTheCountersOrTheSettingsButton(string element, bool betweenTheCounters)
     {
         var game = GameWithGates(540, 960, 45f);
         var camera = Camera.Main(game.Scene)!;
@@ -95,12 +96,14 @@ public class GateLabelTests
 
         // Held where the camera sees it over the element, at a depth it is read at: hidden.
         void HoldAt(Vector2 screen) => label.Transform.Position = camera.ScreenToWorldPoint(new Vector3(screen, 30f));
-        HoldAt(hud.ScreenRect.Center);
+        // Between the counters, at their height, is in their strip as well.
+        var over = betweenTheCounters ? new Vector2(270f, hud.ScreenRect.Center.Y) : hud.ScreenRect.Center;
+        HoldAt(over);
         game.Step();
         Assert.Equal(0f, label.Opacity);
 
         // Just below the element, its top row of pixels under the element's lower edge: still kept off.
-        HoldAt(hud.ScreenRect.Center + new Vector2(0f, hud.ScreenRect.Height * 0.5f + 5f));
+        HoldAt(over + new Vector2(0f, hud.ScreenRect.Height * 0.5f + 5f));
         game.Step();
         Assert.True(label.Opacity < 1f, "a label touching the element was drawn whole");
 

@@ -31,6 +31,7 @@ public static class ScreenBuilder
         ArgumentNullException.ThrowIfNull(ui);
         var scene = root.Scene;
         var canvas = UiFactory.CreateCanvas(scene, "Canvas", 0, root);
+        canvas.GameObject.AddComponent<CanvasFitsReference>();
         var c = canvas.Transform;
         var sprites = SpriteLibrary.Of(scene);
 

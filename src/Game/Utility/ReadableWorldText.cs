@@ -10,7 +10,8 @@ namespace ZemboGames.Utility;
 /// screen's height tall, so a gate's words can be read while the gate is still far down the track (close up it
 /// keeps its own size); beyond <see cref="readingDistance"/> it fades out over <see cref="fadeDistance"/>, so
 /// the labels far down the track vanish one by one instead of piling up at the horizon; and it is never drawn
-/// over the counters and buttons at the top of the screen (<see cref="HudBand"/>), fading as it nears them.
+/// over the counters and buttons at the top of the screen (<see cref="HudBand"/>), fading as it nears them, nor
+/// cut by a side of the screen.
 /// It runs once the camera has moved, so size and fade fit the frame that is drawn.
 /// </summary>
 public class ReadableWorldText : Behaviour
@@ -70,14 +71,17 @@ public class ReadableWorldText : Behaviour
         }
         size = MathF.Max(size, minScreenHeight * unitsPerScreen);
         _text.Size = size;
-        if (opacity > 0f && _bands!.Count > 0 && unitsPerScreen > 0f)
+        if (opacity > 0f && unitsPerScreen > 0f)
         {
-            int screenHeight = Scene.Screen.Height;
-            float height = size / unitsPerScreen * screenHeight;
+            var screen = Scene.Screen;
+            float height = size / unitsPerScreen * screen.Height;
             float width = MathF.Max(1, _text.Text.Length) * LetterWidth * height;
             var centre = _camera.WorldToScreenPoint(Transform.Position);
             var rect = new UiRect(centre.X - width * 0.5f, centre.Y - height * 0.5f, width, height);
-            opacity *= HudBand.Visibility(_bands, rect, height);
+            if (_bands!.Count > 0) opacity *= HudBand.Visibility(_bands, rect, height);
+            // Cut by a side of the screen, it would show half a word: it fades out by the time a letter is cut off.
+            float cut = MathF.Max(0f, MathF.Max(-rect.X, rect.XMax - screen.Width));
+            if (cut > 0f && height > 0f) opacity *= MathF.Max(0f, 1f - cut / height);
         }
         _text.Opacity = opacity;
     }

@@ -112,4 +112,25 @@ public class GateLabelTests
         game.Step();
         Assert.Equal(1f, label.Opacity);
     }
+
+    [Fact]
+    public void ALabelHalfOffASideOfTheScreenIsHidden()
+    {
+        var game = GameWithGates(540, 960, 35f);
+        var camera = Camera.Main(game.Scene)!;
+        var label = Label("HATS");
+        game.Step();
+        void HoldAt(float x)
+        {
+            label.Transform.Position = camera.ScreenToWorldPoint(new Vector3(x, 480f, 30f));
+            game.Step();
+        }
+
+        HoldAt(540f);
+        Assert.Equal(0f, label.Opacity);
+        HoldAt(0f);
+        Assert.Equal(0f, label.Opacity);
+        HoldAt(270f);
+        Assert.Equal(1f, label.Opacity);
+    }
 }

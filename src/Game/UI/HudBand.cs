@@ -4,11 +4,11 @@ using Nestwing.Engine.UI;
 namespace ZemboGames.UI;
 
 /// <summary>
-/// The counters and buttons along the top of the game screen that the world's labels must never be drawn over:
-/// the strip across the whole screen down to the lowest of the counters (the level, the coins), and single
-/// rectangles below it (the settings panel). A label fades as it comes near them and is hidden where it would
-/// touch them. They are read as the UI laid them out last, so an opening settings panel pushes the labels away
-/// as it grows.
+/// The parts of the screen that the world's labels must never be drawn over: the strip across the whole screen
+/// down to the lowest of the counters at the top (the level, the coins), and single rectangles elsewhere (the
+/// settings panel; on the advert canvas, the banner along the bottom). A label fades as it comes near them and
+/// is hidden where it would touch them. They are read as the UI laid them out last, so an opening settings
+/// panel pushes the labels away as it grows.
 /// </summary>
 public class HudBand : Behaviour
 {

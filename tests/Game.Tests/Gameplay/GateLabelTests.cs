@@ -85,7 +85,8 @@ public class GateLabelTests
     [InlineData("Coin Pill", false)]
     [InlineData("Settings", false)]
     [InlineData("Level Pill", true)]
-    public void ALabelIsNeverDrawnOverTheCountersOrTheSettingsButton(string element, bool betweenTheCounters)
+    [InlineData("Banner", false)]
+    public void ALabelIsNeverDrawnOverTheCountersTheSettingsButtonOrTheBanner(string element, bool betweenTheCounters)
     {
         var game = GameWithGates(540, 960, 45f);
         var camera = Camera.Main(game.Scene)!;
@@ -93,6 +94,8 @@ public class GateLabelTests
         var hud = (RectTransform)game.Scene.FindObject(element)!.Transform;
         game.Tap(game.Main.PlayButton);
         game.Step(30);
+        Assert.True(game.StepUntil(() => hud.GameObject.ActiveInHierarchy, 10f), element + " never showed");
+        game.Scene.Ui.Layout();
 
         // Held where the camera sees it over the element, at a depth it is read at: hidden.
         void HoldAt(Vector2 screen) => label.Transform.Position = camera.ScreenToWorldPoint(new Vector3(screen, 30f));

@@ -8,7 +8,8 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The message is made out of line: with it inside, the getter was too large to inline, and it is read millions of times a run.
+    public GameObject GameObject => _gameObject ?? NotAttached();
 
     public Transform Transform => GameObject.Transform;
 
@@ -17,6 +18,10 @@ public abstract class Component : EngineObject
     public string Name => GameObject.Name;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     /// <summary>Lets a clone be re-attached; the template cloner copies fields memberwise.</summary>
     internal Component CloneShallow() => (Component)MemberwiseClone();

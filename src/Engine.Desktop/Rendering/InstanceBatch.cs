@@ -11,6 +11,9 @@ internal sealed class InstanceBatch(BatchKey key)
 
     public int Count;
 
+    /// <summary>Where this frame's matrices start in the frame's instance buffer.</summary>
+    public int Start;
+
     /// <summary>The largest bounding radius among this frame's instances (the draw order puts small things first).</summary>
     public float LargestRadius;
 

@@ -26,12 +26,6 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private const float ShadowReach = 4f;
     private const int BatchLifetimeFrames = 600;
 
-    /// <summary>
-    /// On-screen sizes (pixels across the bounds' diagonal) under which each coarser level of a mesh is drawn:
-    /// a mesh's stand-ins keep within about two pixels of its full shape at these sizes.
-    /// </summary>
-    private static readonly float[] LodPixels = [120f, 56f, 32f];
-
     /// <summary>Objects smaller than this on screen are not drawn at all.</summary>
     private const float MinPixels = 1.5f;
 
@@ -41,6 +35,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
     private readonly List<InstanceBatch> _batches = new();
     private int[] _order = new int[64];
+    private int _opaqueCount;
+    private int _orderCount;
+    private readonly InstanceUploader _instances = new();
     private readonly ConditionalWeakTable<WorldText, TextBytes> _textBytes = new();
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly EngineMesh _shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f);
@@ -163,6 +160,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         _fogEnd = settings.Fog && settings.FogEnd > settings.FogStart ? settings.FogEnd : float.PositiveInfinity;
         SetLighting(registry, settings, eye);
         CollectMeshes(registry, settings);
+        OrderBatches();
         DrawBatches(transparent: false);
         Rlgl.DisableDepthMask();
         DrawBatches(transparent: true);
@@ -222,7 +220,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                 float pixels = 2f * radius * _focal / (_orthographic ? 1f : MathF.Max(distance, 1e-3f));
                 // Past the end of the fog everything is fog colour already.
                 visible = pixels >= MinPixels && distance - radius < _fogEnd;
-                while (lod < LodPixels.Length && pixels < LodPixels[lod]) lod++;
+                while (lod < MeshSimplifier.LevelPixels.Length && pixels < MeshSimplifier.LevelPixels[lod]) lod++;
             }
             var localToWorld = r.Transform.LocalToWorld;
             int materials = Math.Max(1, r.MaterialCount);
@@ -322,39 +320,82 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         }
     }
 
-    private void DrawBatches(bool transparent)
+    /// <summary>Puts the batches with something to draw in drawing order and sends all their matrices up in one buffer.</summary>
+    private void OrderBatches()
     {
-        int calls = transparent ? LastDrawCalls : 0;
-        int triangles = transparent ? LastTriangles : 0;
         if (_order.Length < _batches.Count) _order = new int[_batches.Count * 2];
-        int n = 0;
+        _opaqueCount = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
-            if (batch.Count == 0 || batch.Key.Transparent != transparent) continue;
+            if (batch.Count == 0 || batch.Key.Transparent) continue;
             // Small things first, the track and the ground last: what covers a pixel early spares the large
             // surfaces behind it their shading there (the depth test runs before the pixel is shaded).
-            int at = n++;
+            int at = _opaqueCount++;
             float radius = batch.LargestRadius;
-            while (!transparent && at > 0 && _batches[_order[at - 1]].LargestRadius > radius)
+            while (at > 0 && _batches[_order[at - 1]].LargestRadius > radius)
             {
                 _order[at] = _order[at - 1];
                 at--;
             }
             _order[at] = i;
         }
-        for (int o = 0; o < n; o++)
+        _orderCount = _opaqueCount;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            if (_batches[i].Count > 0 && _batches[i].Key.Transparent) _order[_orderCount++] = i;
+        }
+        _instances.Clear();
+        for (int o = 0; o < _orderCount; o++)
+        {
+            var batch = _batches[_order[o]];
+            batch.Start = _instances.Add(batch.Transforms, batch.Count);
+        }
+        if (_shader.IsValid) _instances.Upload();
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        int calls = transparent ? LastDrawCalls : 0;
+        int triangles = transparent ? LastTriangles : 0;
+        int from = transparent ? _opaqueCount : 0, to = transparent ? _orderCount : _opaqueCount;
+        if (_shader.IsValid)
+        {
+            var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            _shader.BeginDraws(mvp);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        uint boundTexture = uint.MaxValue;
+        for (int o = from; o < to; o++)
         {
             var batch = _batches[_order[o]];
             var key = batch.Key;
             if (!_meshes.TryGet(key.Mesh, key.SubMesh, out var gpu)) continue;
             var texture = key.Texture is null ? DefaultTexture() : _textures.Get(key.Texture);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColor.White;
-            if (_shader.IsValid) _material.Shader = _shader.SetSurface(key.UvTransform, key.Unlit, key.Texture is not null);
-            fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
+            if (_shader.IsValid)
+            {
+                int instanceLocation = _shader.Use(key.UvTransform, key.Unlit, key.Texture is not null);
+                if (texture.Id != boundTexture)
+                {
+                    Rlgl.EnableTexture(texture.Id);
+                    boundTexture = texture.Id;
+                }
+                _instances.Draw(gpu, instanceLocation, batch.Start, batch.Count);
+            }
+            else
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColor.White;
+                fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
+            }
             calls++;
             triangles += gpu.TriangleCount * batch.Count;
+        }
+        if (_shader.IsValid)
+        {
+            InstanceUploader.End();
+            Rlgl.DisableTexture();
+            _shader.EndDraws();
         }
         LastDrawCalls = calls;
         LastTriangles = triangles;
@@ -474,6 +515,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         _ui.Dispose();
         _meshes.Dispose();
+        _instances.Dispose();
         _textures.Dispose();
         _shader.Dispose();
     }

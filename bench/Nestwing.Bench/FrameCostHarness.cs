@@ -20,11 +20,17 @@ namespace Nestwing.Bench;
 /// The triangles scene is a field of lit spheres of about --triangles N triangles (default 20,000).
 /// With --screenshot FILE it only runs the scene alone for the warm-up and measured frames and writes its last frame
 /// to FILE, the same picture every time (for comparing the look before and after a change to the drawing).
-/// Usage: framecost [--scene game|gallery|empty|triangles] [--level N] [--triangles N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--msaa on|off|auto] [--no-msaa] [--screenshot FILE].
+/// --trace-allocations prints every measured frame of the scene that allocates more than the engine's scene-switch marker.
+/// Usage: framecost [--scene game|gallery|empty|triangles] [--level N] [--triangles N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--msaa on|off|auto] [--no-msaa] [--screenshot FILE] [--trace-allocations].
 /// </summary>
 public static class FrameCostHarness
 {
     private const float FrameStep = 1f / 60f;
+
+    /// <summary>What a frame that switches scenes allocates whatever the scene does (the engine's current-scene marker).</summary>
+    private const long SceneSwitchBytes = 72;
+
+    private static bool _traceAllocations;
 
     public static int Run(string[] args)
     {
@@ -49,9 +55,10 @@ public static class FrameCostHarness
                 case "--unlimited": unlimitedOnly = true; break;
                 case "--no-msaa": msaa = false; break;
                 case "--screenshot" when next is not null: screenshot = next; i++; break;
+                case "--trace-allocations": _traceAllocations = true; break;
                 case "--msaa" when next is "on" or "off" or "auto": msaa = next == "auto" ? null : next == "on"; i++; break;
                 default:
-                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty|triangles, --level N, --triangles N, --frames N, --warmup N, --window WxH, --unlimited, --msaa on|off|auto, --no-msaa, --screenshot FILE.");
+                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty|triangles, --level N, --triangles N, --frames N, --warmup N, --window WxH, --unlimited, --msaa on|off|auto, --no-msaa, --screenshot FILE, --trace-allocations.");
                     return 2;
             }
         }
@@ -156,6 +163,8 @@ public static class FrameCostHarness
                 return;
             }
             sceneSamples.Add(i, s);
+            if (_traceAllocations && s.AllocatedBytes > SceneSwitchBytes)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"framecost: measured frame {i} allocated {s.AllocatedBytes} B"));
             lastShown = Stopwatch.GetTimestamp();
             if (shown++ == 0) firstShown = lastShown;
         }

@@ -20,6 +20,9 @@ internal sealed class InstanceBatch(BatchKey key)
     /// <summary>Renderers that asked for this batch this frame, seen or not: the room the buffer keeps.</summary>
     public int Requested;
 
+    /// <summary>Renderers of the scene, switched on or not, that may draw into this batch (counted when a level is built).</summary>
+    public int Potential;
+
     /// <summary>The last frame a renderer asked for this batch.</summary>
     public long LastUsed;
 

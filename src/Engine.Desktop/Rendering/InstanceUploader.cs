@@ -22,6 +22,12 @@ internal sealed unsafe class InstanceUploader : IDisposable
     /// <summary>Starts a frame's matrices.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>Makes room for a frame of <paramref name="count"/> instances, so that the buffer does not grow while a level is played.</summary>
+    public void Reserve(int count)
+    {
+        if (_staging.Length < count) Array.Resize(ref _staging, Math.Max(count, _staging.Length * 2));
+    }
+
     /// <summary>Adds a batch's matrices (as the engine builds them) and returns where in the buffer they start.</summary>
     public int Add(Matrix4x4[] transforms, int count)
     {

@@ -35,6 +35,16 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
     private readonly List<InstanceBatch> _batches = new();
     private int[] _order = new int[64];
+    private readonly List<Transform> _walk = new();
+    private readonly List<InstanceBatch> _kept = new();
+    private int _rootCount;
+    private int _rendererCount;
+
+    /// <summary>Renderers added in one frame that make the renderer look the whole scene over again.</summary>
+    private const int GrowthToPrepare = 16;
+
+    /// <summary>How often the batches and meshes of the level's switched-off renderers are marked as still wanted.</summary>
+    private const int KeepAliveFrames = 60;
     private int _opaqueCount;
     private int _orderCount;
     private readonly InstanceUploader _instances = new();
@@ -159,6 +169,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             : height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
         _fogEnd = settings.Fog && settings.FogEnd > settings.FogStart ? settings.FogEnd : float.PositiveInfinity;
         SetLighting(registry, settings, eye);
+        if (SceneGrew(scene, registry)) PrepareScene(scene);
         CollectMeshes(registry, settings);
         OrderBatches();
         DrawBatches(transparent: false);
@@ -245,12 +256,100 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             culled--;
         }
         LastCulled = culled;
+        int instances = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
             batch.Reserve();
+            instances += batch.Transforms.Length;
             if (batch.Requested > 0) _meshes.Touch(batch.Key.Mesh);
         }
+        _instances.Reserve(instances);
+        if (_frame % KeepAliveFrames == 0)
+        {
+            for (int i = 0; i < _kept.Count; i++)
+            {
+                _kept[i].LastUsed = _frame;
+                _meshes.Touch(_kept[i].Key.Mesh);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether objects came into the scene since the last frame in a number that means a level (or a large part of
+    /// one) was built: a new root object, or many more renderers at once.
+    /// </summary>
+    private bool SceneGrew(Scene scene, RenderRegistry registry)
+    {
+        int roots = scene.Roots.Count, renderers = registry.MeshRenderers.Count;
+        bool grew = roots > _rootCount || renderers >= _rendererCount + GrowthToPrepare;
+        _rootCount = roots;
+        _rendererCount = renderers;
+        return grew;
+    }
+
+    /// <summary>
+    /// Readies what any renderer of the scene may need, switched on or not (a baby's hats and bottles wait switched
+    /// off for a gate to show them): its batches with room for all of them, its meshes and textures uploaded, so that
+    /// the frames after a level's first make nothing. The batches found are kept while the level lasts.
+    /// </summary>
+    private void PrepareScene(Scene scene)
+    {
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Potential = 0;
+        _kept.Clear();
+        int shadows = 0;
+        _walk.Clear();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) _walk.Add(roots[i].Transform);
+        while (_walk.Count > 0)
+        {
+            var t = _walk[^1];
+            _walk.RemoveAt(_walk.Count - 1);
+            for (int c = 0; c < t.ChildCount; c++) _walk.Add(t.GetChild(c));
+            var go = t.GameObject;
+            _ui.Prepare(go);
+            if (go.GetComponent<ParticleEffect>() is { } fx) _textures.Get(fx.Texture ?? _softDisc);
+            if (go.GetComponent<WorldText>() is { } text) _textBytes.GetValue(text, static _ => new TextBytes());
+            if (go.GetComponent<MeshRenderer>() is not { } r || r.Mesh is not { VertexCount: > 0 } mesh) continue;
+            if (r.CastShadow) shadows++;
+            int materials = Math.Max(1, r.MaterialCount);
+            for (int m = 0; m < materials; m++)
+            {
+                var material = r.MaterialCount == 0 ? _fallbackMaterial : r.GetSharedMaterial(m) ?? _fallbackMaterial;
+                int sub = Math.Min(m, mesh.SubMeshCount - 1);
+                var batch = Find(new BatchKey(mesh, sub, material.Texture,
+                    new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y),
+                    material.Unlit, material.Transparent || material.Color.A < 0.999f));
+                Keep(batch);
+                if (batch.Lods is not { } lods) continue;
+                for (int i = 0; i < lods.Length; i++)
+                {
+                    if (lods[i] != batch && (i == 0 || lods[i] != lods[i - 1])) Keep(lods[i]);
+                }
+            }
+        }
+        _shadowBatch ??= GetBatch(new BatchKey(_shadowQuad, 0, _softDisc, new Vector4(1f, 1f, 0f, 0f), Unlit: true, Transparent: true));
+        _shadowBatch.Potential = shadows;
+        Keep(_shadowBatch);
+        int instances = 0;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Potential == 0) continue;
+            batch.Requested = Math.Max(batch.Requested, batch.Potential);
+            batch.Reserve();
+            instances += batch.Transforms.Length;
+            _meshes.Touch(batch.Key.Mesh);
+            if (batch.Key.Texture is { } texture) _textures.Get(texture);
+        }
+        _instances.Reserve(instances);
+    }
+
+    /// <summary>Counts one more renderer that may draw into the batch and keeps the batch while the level lasts.</summary>
+    private void Keep(InstanceBatch batch)
+    {
+        if (batch.Potential++ == 0) _kept.Add(batch);
+        batch.LastUsed = _frame;
     }
 
     private void AddBlobShadow(Vector3 center, Vector3 size, RenderSettings settings)

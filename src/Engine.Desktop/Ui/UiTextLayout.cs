@@ -91,7 +91,7 @@ internal sealed class UiTextLayout
     private void Measure(Label label, float pixelScale, float shrink, UiFonts fonts)
     {
         _measured.Clear();
-        var text = label.PlainText;
+        var text = label.PlainSpan;
         var runs = label.RunList;
         for (int r = 0; r < runs.Count; r++)
         {
@@ -100,7 +100,7 @@ internal sealed class UiTextLayout
             var atlas = fonts.For(size, run.Bold);
             bool fakeBold = run.Bold && !fonts.HasBold;
             float glyphScale = size / atlas.BaseSize;
-            var span = text.AsSpan(run.Start, run.Length);
+            var span = text.Slice(run.Start, run.Length);
             foreach (var rune in span.EnumerateRunes())
             {
                 int cp = rune.Value;

@@ -16,6 +16,9 @@ public abstract class BuyButtonBase : ButtonBase
     /// <summary>The item this button buys; set by <see cref="SetConfigs"/>.</summary>
     protected ShopItemDataBase? shopItemData;
 
+    /// <summary>What the price label reads for an item that costs nothing.</summary>
+    public const string FreeText = "FREE";
+
     private Label? _priceText;
     private Action<int>? _onCoinCountChanged;
 
@@ -34,8 +37,11 @@ public abstract class BuyButtonBase : ButtonBase
 
     protected override void Start()
     {
-        // The price alone, in digits: the coin beside it says what it is counted in.
-        if (_priceText is not null && shopItemData is not null) _priceText.Text = shopItemData.Price.ToString(CultureInfo.InvariantCulture);
+        // The price alone, in digits: the coin beside it says what it is counted in. An item that costs nothing says so.
+        if (_priceText is not null && shopItemData is not null)
+        {
+            _priceText.Text = shopItemData.Price > 0 ? shopItemData.Price.ToString(CultureInfo.InvariantCulture) : FreeText;
+        }
     }
 
     protected override void OnDestroy()

@@ -15,6 +15,18 @@ public class BuyButtonTests
         Assert.Equal(interactable, s.BuyButton("Priced").Interactable);
     }
 
+    [Theory]
+    [InlineData(250, "250")]
+    [InlineData(0, BuyButtonBase.FreeText)]
+    public void ThePriceLabelShowsThePriceInDigitsOrThatTheItemIsFree(int price, string shown)
+    {
+        var s = new ShopScene(100, Items.WithDefaults(Items.Skin("Tone", price)));
+        s.Open();
+        s.Tap(s.Tab(ItemKind.Skin));
+        s.Step();
+        Assert.Equal(shown, s.BuyButton("Tone").GetComponentInChildren<Nestwing.Engine.UI.Label>(includeInactive: true)!.Text);
+    }
+
     [Fact]
     public void BuyingChargesThePriceOnceShowsTheItemOwnedAndGreysWhatIsNoLongerAffordable()
     {

@@ -586,7 +586,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         for (int i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (!text.IsActiveAndEnabled || text.Text.Length == 0) continue;
+            if (!text.IsActiveAndEnabled || text.Text.Length == 0 || !(text.Opacity > 0f)) continue;
             var screen = camera.WorldToScreenPoint(text.Transform.Position);
             if (screen.Z <= camera.NearClip) continue;
             float pixels = text.Size * (camera.Orthographic ? focal : focal / screen.Z);
@@ -599,7 +599,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             {
                 var measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, pixels, spacing);
                 var at = new Vector2(screen.X - measured.X * 0.5f, screen.Y - measured.Y * 0.5f);
-                Raylib.DrawTextEx(font, (sbyte*)utf8, at, pixels, spacing, ToRay(text.Color));
+                var color = text.Color;
+                if (text.Opacity < 1f) color = color.WithAlpha(color.A * text.Opacity);
+                Raylib.DrawTextEx(font, (sbyte*)utf8, at, pixels, spacing, ToRay(color));
             }
         }
     }

@@ -17,6 +17,7 @@ public sealed class CameraBrain : Behaviour
     private float _blendDuration;
     private float _blendElapsed;
     private bool _blending;
+    private bool _cut;
 
     /// <summary>Seconds of a blend when the incoming camera names none.</summary>
     public float DefaultBlendTime { get; set; } = 2f;
@@ -31,10 +32,19 @@ public sealed class CameraBrain : Behaviour
 
     protected override void Awake() => _camera = GetComponent<Camera>();
 
+    /// <summary>Shows the live camera's view as it is on the next frame, without blending to it: for a change of
+    /// place (a new level) rather than of angle. A blend under way, or one the next switch would start, ends.</summary>
+    public void Cut() => _cut = true;
+
     protected override void LateUpdate()
     {
         var live = Scene.ClassState<RigCameraRegistry>().Live;
         if (live != _live) Switch(live);
+        if (_cut)
+        {
+            _cut = false;
+            EndBlend();
+        }
         if (!_live.IsSet()) return;
 
         var state = _live.ComputeState();

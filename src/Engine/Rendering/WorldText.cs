@@ -24,6 +24,10 @@ public sealed class WorldText : Behaviour
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>0 (not drawn) to 1, multiplied into <see cref="Color"/>'s alpha: lets a label fade without
+    /// touching the colour it was given.</summary>
+    public float Opacity { get; set; } = 1f;
+
     /// <summary>Always faces the camera (off: faces along the object's forward).</summary>
     public bool Billboard { get; set; } = true;
 

@@ -36,8 +36,11 @@ public static class CameraRigBuilder
         var t = managerObject.Transform;
         StateCamera<GameCam>(t, "Game Camera", 55f, new Vector3(0f, 8.5f, -9f), new Vector3(0.35f, 0.2f, 0f), new Vector3(0f, 0f, 7f), 0.15f, null);
         // Its follow and aim stages give the view it blends in from; the framing then keeps the whole finish in it.
-        StateCamera<FinishCam>(t, "Finish Camera", 52f, new Vector3(7.5f, 6.5f, -7f), new Vector3(0.6f, 0.6f, 0.2f), new Vector3(0f, 0.5f, 9f), 0.4f, 0.9f)
+        var framing = StateCamera<FinishCam>(t, "Finish Camera", 52f, new Vector3(7.5f, 6.5f, -7f), new Vector3(0.6f, 0.6f, 0.2f), new Vector3(0f, 0.5f, 9f), 0.4f, 0.9f)
             .AddComponent<Nestwing.FinishFraming>();
+        framing.storkLow = Looks.StorkBuilder.SlingBottom;
+        framing.storkHigh = Looks.StorkBuilder.WingTop;
+        framing.storkAhead = Looks.StorkBuilder.BirdAhead;
         StateCamera<SuccessCam>(t, "Success Camera", 48f, new Vector3(-8f, 4.2f, -7f), new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0.8f, 2.1f, 1.5f), 0.3f, 1.1f);
         // Aimed above her head, so she stands in the lower half, clear of the level-failed card.
         StateCamera<FailureCam>(t, "Failure Camera", 50f, new Vector3(0f, 6f, -9.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0f, 2.4f, 0f), 0.3f, 1f);

@@ -20,7 +20,7 @@ public static class ScreenBuilder
     public const string PlayAreaName = "Play Area";
 
     private static readonly Vector2 CoinPillCorner = new(-40f, -60f);
-    private static readonly Vector2 CoinPillSize = new(300f, 120f);
+    private static readonly Vector2 CoinPillSize = new(330f, 120f);
     private const float CoinIconInset = 20f;
     private const float CoinIconSize = 90f;
 
@@ -31,6 +31,7 @@ public static class ScreenBuilder
         ArgumentNullException.ThrowIfNull(ui);
         var scene = root.Scene;
         var canvas = UiFactory.CreateCanvas(scene, "Canvas", 0, root);
+        canvas.GameObject.AddComponent<CanvasFitsReference>();
         var c = canvas.Transform;
         var sprites = SpriteLibrary.Of(scene);
 
@@ -48,8 +49,13 @@ public static class ScreenBuilder
         var coins = UiFactory.CreateRect(game.Transform, "Coin Pill", UiFactory.TopRight, UiFactory.TopRight, CoinPillCorner, CoinPillSize, UiFactory.TopRight);
         UiKit.Panel(coins, UiPalette.Panel, 60f);
         UiFactory.CreateImage(coins, "Coin", UiFactory.MiddleLeft, new Vector2(CoinIconInset, 0f), new Vector2(CoinIconSize, CoinIconSize), Color.White, IconLibrary.Of(scene).Icon(UiIcon.Coin)).RaycastTarget = false;
-        game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-30f, 0f), new Vector2(170f, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
+        // The count keeps a gap from the coin: a balance too long for it shrinks rather than running under the coin.
+        const float countInset = 30f, countGap = 12f;
+        float countWidth = CoinPillSize.X - CoinIconInset - CoinIconSize - countGap - countInset;
+        game.coinCountText = UiKit.Text(coins, "Count", UiFactory.MiddleRight, new Vector2(-countInset, 0f), new Vector2(countWidth, 100f), "0", 62f, UiPalette.Ink, bold: true, TextAnchor.MiddleRight);
         BuildCoinFlier(game.Transform, coins);
+        // The world's labels keep off the counters (and off the settings panel, added with it).
+        game.GameObject.AddComponent<HudBand>().strips = [bar, coins];
 
         var home = UiFactory.CreateStretched(c, "Home").GameObject.AddComponent<HomeUI>();
         // As wide as the screen less a margin (1000 and 980 on the reference), so that on a narrow screen the text shrinks to fit.
@@ -72,7 +78,7 @@ public static class ScreenBuilder
         var failCard = UiFactory.CreateRect(failed.Transform, "Card", UiFactory.Center, new Vector2(0f, 330f), new Vector2(860f, 380f));
         UiKit.Panel(failCard, UiPalette.Panel, 70f);
         UiKit.Text(failCard, "Title", UiFactory.Center, new Vector2(0f, 70f), new Vector2(800f, 150f), "OOPS!", 110f, UiPalette.Retry, bold: true);
-        UiKit.Text(failCard, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "You reached the storks without a baby", 50f, UiPalette.SoftInk);
+        UiKit.Text(failCard, "Sub", UiFactory.Center, new Vector2(0f, -70f), new Vector2(800f, 100f), "You reached the finish without a baby", 50f, UiPalette.SoftInk);
         failed.GameObject.SetActive(false);
 
         // Drawn over the end screens, so that the counter and the coins flying to it are never dimmed.

@@ -26,6 +26,12 @@ public class FinishFraming : RigCameraExtension
     /// <summary>Authored: the camera comes no closer than this to the group's middle.</summary>
     internal float minDistance = 9f;
 
+    /// <summary>Authored: where a stork's sling and wings are, from its root: the bottom of the sling, the tips of
+    /// the wings, and how far along the run the bird hovers.</summary>
+    internal float storkLow = 0.6f;
+    internal float storkHigh = 3.4f;
+    internal float storkAhead;
+
     /// <summary>Authored: seconds a stork stays in the picture after it took its baby.</summary>
     internal float takeOffSeconds = 0.6f;
 
@@ -75,9 +81,9 @@ public class FinishFraming : RigCameraExtension
             }
             // The baby in the sling below, the bird and its wings above.
             var p = stork.Position;
-            bounds.Add(p + new Vector3(0f, 0.6f, 0f));
-            bounds.Add(p + new Vector3(-1.4f, 3.4f, 0f));
-            bounds.Add(p + new Vector3(1.4f, 3.4f, 0f));
+            bounds.Add(p + new Vector3(0f, storkLow, storkAhead));
+            bounds.Add(p + new Vector3(-1.4f, storkHigh, storkAhead));
+            bounds.Add(p + new Vector3(1.4f, storkHigh, storkAhead));
         }
 
         long frame = Scene.Time.FrameCount;

@@ -101,6 +101,8 @@ public class LevelManager : MonoSingleton<LevelManager>
         Scene.Tweens.Reserve(TweenRoom);
 
         CameraManager.Instance.Init(CurrentLevel!.CameraConfigs);
+        // A new level is a new place: the view cuts to it rather than sweeping back from the last finish.
+        Nestwing.Engine.Rendering.Camera.Main(Scene)?.GetComponent<Nestwing.Engine.Cameras.CameraBrain>()?.Cut();
         UIManager.LevelCompletedUI.Deactivate();
         UIManager.LevelFailedUI.Deactivate();
         UIManager.GameUI.SetLevelCountText(LevelLabelPrefix + LevelNumber(levelIndex));

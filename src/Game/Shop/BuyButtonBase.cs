@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nestwing;
+using Nestwing.Engine;
 using Nestwing.Engine.UI;
 using ZemboGames.UI;
 
@@ -19,6 +20,9 @@ public abstract class BuyButtonBase : ButtonBase
     /// <summary>What the price label reads for an item that costs nothing.</summary>
     public const string FreeText = "FREE";
 
+    /// <summary>Authored: the coin beside the price, hidden for a free item.</summary>
+    internal GameObject? coinIcon;
+
     private Label? _priceText;
     private Action<int>? _onCoinCountChanged;
 
@@ -37,10 +41,19 @@ public abstract class BuyButtonBase : ButtonBase
 
     protected override void Start()
     {
-        // The price alone, in digits: the coin beside it says what it is counted in. An item that costs nothing says so.
-        if (_priceText is not null && shopItemData is not null)
+        // The price alone, in digits: the coin beside it says what it is counted in. An item that costs nothing says
+        // so, without the coin, across the whole button.
+        if (_priceText is null || shopItemData is null) return;
+        if (shopItemData.Price > 0)
         {
-            _priceText.Text = shopItemData.Price > 0 ? shopItemData.Price.ToString(CultureInfo.InvariantCulture) : FreeText;
+            _priceText.Text = shopItemData.Price.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        _priceText.Text = FreeText;
+        if (coinIcon.IsSet())
+        {
+            coinIcon.SetActive(false);
+            if (_priceText.Transform is RectTransform rect) rect.AnchorMin = new System.Numerics.Vector2(0.06f, rect.AnchorMin.Y);
         }
     }
 

@@ -22,6 +22,9 @@ public class BabyCounter : Behaviour
     private const int CachedNumbers = 100;
     private const float PopSeconds = 0.8f;
     private const float PopRise = 110f;
+    /// <summary>A change this soon after the last one of the same kind adds to its label instead of popping one of
+    /// its own over it (babies joining a few tenths of a second apart read "+3", not three stacked labels).</summary>
+    private const float PopMergeSeconds = 0.3f;
     private const float ShakeSeconds = 0.35f;
     private const float ShakeAmplitude = 16f;
     private const float FlashSeconds = 0.45f;
@@ -43,8 +46,12 @@ public class BabyCounter : Behaviour
     internal Color gainColor = new(0.3f, 0.78f, 0.42f);
     internal Color lossColor = new(0.93f, 0.25f, 0.3f);
 
-    /// <summary>Authored: how far above the character's feet the bubble sits, in world units.</summary>
-    internal float headHeight = 2.25f;
+    /// <summary>Authored: how far above the character's feet the bubble sits, in world units (just above her bun).</summary>
+    internal float headHeight = 2.5f;
+
+    /// <summary>Authored: a gap in canvas units under the bubble, so that it stays clear of her head also when
+    /// the finish camera stands far back and looks down on her.</summary>
+    internal float headGap = 14f;
 
     /// <summary>Set with the player: the character the bubble rides on, its stack and its finish run.</summary>
     internal Transform? target;
@@ -56,6 +63,8 @@ public class BabyCounter : Behaviour
     private readonly string[] _losses = new string[CachedNumbers];
     private float[] _popAge = [];
     private Vector2[] _popStart = [];
+    private int[] _popAmount = [];
+    private bool[] _popGain = [];
     private int _nextPop;
     private int _shown = -1;
     private int _deliveredSeen;
@@ -83,6 +92,8 @@ public class BabyCounter : Behaviour
         }
         _popAge = new float[pops.Length];
         _popStart = new Vector2[pops.Length];
+        _popAmount = new int[pops.Length];
+        _popGain = new bool[pops.Length];
         for (int i = 0; i < pops.Length; i++)
         {
             _popAge[i] = PopSeconds;
@@ -125,12 +136,12 @@ public class BabyCounter : Behaviour
         if (finish.IsSet()) _deliveredSeen = finish.BabiesDelivered;
         if (change > 0)
         {
-            Pop(Number(_gains, "+", change), gainColor);
+            Pop(gain: true, change);
             return;
         }
         int lost = -change - delivered;
         if (lost <= 0) return;
-        Pop(Number(_losses, "\u2013", lost), lossColor);
+        Pop(gain: false, lost);
         _shakeLeft = ShakeSeconds;
         _flashLeft = FlashSeconds;
         // Started and stopped here rather than as a timed shake, whose routine would allocate on every loss.
@@ -138,16 +149,29 @@ public class BabyCounter : Behaviour
         _shaking?.StartShake(CameraShakeAmplitude, CameraShakeFrequency);
     }
 
-    private void Pop(string text, Color color)
+    private void Pop(bool gain, int amount)
     {
         if (pops.Length == 0) return;
-        int i = _nextPop;
-        _nextPop = (_nextPop + 1) % pops.Length;
+        int last = (_nextPop + pops.Length - 1) % pops.Length;
+        int i;
+        if (_popAge[last] < PopMergeSeconds && _popGain[last] == gain)
+        {
+            // Keeps rising from where it is, with the sum.
+            i = last;
+            amount += _popAmount[last];
+        }
+        else
+        {
+            i = _nextPop;
+            _nextPop = (_nextPop + 1) % pops.Length;
+            _popAge[i] = 0f;
+        }
+        _popAmount[i] = amount;
+        _popGain[i] = gain;
         var label = pops[i];
-        label.Text = text;
-        label.Color = color;
+        label.Text = gain ? Number(_gains, "+", amount) : Number(_losses, "\u2013", amount);
+        label.Color = gain ? gainColor : lossColor;
         label.GameObject.SetActive(true);
-        _popAge[i] = 0f;
     }
 
     private void Animate(float dt)
@@ -187,7 +211,7 @@ public class BabyCounter : Behaviour
         var screen = _camera.WorldToScreenPoint(target!.Position + new Vector3(0f, headHeight, 0f));
         if (screen.Z <= _camera.NearClip) return false;
         float scale = canvas.IsSet() && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
-        var at = new Vector2(screen.X / scale, (Scene.Screen.Height - screen.Y) / scale);
+        var at = new Vector2(screen.X / scale, (Scene.Screen.Height - screen.Y) / scale + headGap);
         if (_shakeLeft > 0f)
         {
             float strength = _shakeLeft / ShakeSeconds;

@@ -295,4 +295,25 @@ public class LevelFlowTests
         Assert.Same(second.Transform.Find("Target"), LiveRig(f).LookAt);
         Assert.Null(f.Templates[0].Spline);
     }
+
+    [Fact]
+    public void ALevelLoadedAfterTheFinishCutsToItsStartInsteadOfSweepingBackFromTheFinish()
+    {
+        var game = new ShippedGame([ShippedGame.StraightLevel(babies: 0)]);
+        var camera = Nestwing.Engine.Rendering.Camera.Main(game.Scene)!;
+        game.Tap(game.Main.PlayButton);
+        Assert.True(game.StepUntil(() => !GameManager.IsPlaying, 10f), "the level never stopped");
+        game.StepSeconds(2f);
+        float atFinish = camera.Transform.Position.Z;
+        Assert.True(atFinish > 25f, $"the failure camera stood at z {atFinish}, not by the finish line");
+
+        game.Tap(game.Main.RetryButton);
+        game.Step();
+
+        var brain = camera.GetComponent<CameraBrain>()!;
+        Assert.False(brain.IsBlending);
+        var expected = brain.LiveCamera!.ComputeState().RawPosition;
+        Assert.True(System.Numerics.Vector3.Distance(expected, camera.Transform.Position) < 0.5f,
+            $"the view was at {camera.Transform.Position}, the start's camera at {expected}");
+    }
 }

@@ -16,15 +16,16 @@ public class BuyButtonTests
     }
 
     [Theory]
-    [InlineData(250, "250")]
-    [InlineData(0, BuyButtonBase.FreeText)]
-    public void ThePriceLabelShowsThePriceInDigitsOrThatTheItemIsFree(int price, string shown)
+    [InlineData(250, "250", true)]
+    [InlineData(0, BuyButtonBase.FreeText, false)]
+    public void ThePriceLabelShowsThePriceInDigitsByTheCoinOrThatTheItemIsFreeWithoutIt(int price, string shown, bool coinShown)
     {
         var s = new ShopScene(100, Items.WithDefaults(Items.Skin("Tone", price)));
         s.Open();
         s.Tap(s.Tab(ItemKind.Skin));
         s.Step();
         Assert.Equal(shown, s.BuyButton("Tone").GetComponentInChildren<Nestwing.Engine.UI.Label>(includeInactive: true)!.Text);
+        Assert.Equal(coinShown, s.BuyButton("Tone").Transform.Find("Face/Coin")!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -21,7 +21,10 @@ public class BabyCounterTests
         Assert.True(game.StepUntil(() => counter.ShownCount == 3, 4f), $"the counter shows {counter.ShownCount}");
         Assert.True(counter.bubble.GameObject.ActiveInHierarchy);
         Assert.Equal("3", counter.countText!.Text);
-        Assert.Contains(counter.pops, p => p.GameObject.ActiveInHierarchy && p.Text == "+1");
+        // Three babies a row's spacing apart join within a few tenths of a second: one label adds them up, rather
+        // than three labels rising over each other.
+        var gains = counter.pops.Where(p => p.GameObject.ActiveInHierarchy).Select(p => p.Text).ToList();
+        Assert.Equal(["+3"], gains);
         Assert.False(counter.IsFlashing);
 
         // The cradle keeps the baby at the front: one lost.

@@ -35,5 +35,28 @@ public class HudLayoutTests
         Assert.True(Vector2.Distance(coin, target) < 0.5f, $"the coins fly to {target}, the pill's coin is at {coin}");
     }
 
+    [Theory]
+    [InlineData(675, 900, true)]   // the 3:4 column of a wide window: the reference's whole height fits
+    [InlineData(360, 800, false)]  // a window taller than 9:16: the reference's whole width fits
+    public void TheScreensKeepTheShapeTheyHaveAtNineBySixteen(int width, int height, bool wider)
+    {
+        static UiRect Play(ShippedGame g)
+        {
+            g.Scene.Ui.Layout();
+            var r = ((RectTransform)g.Main.PlayButton.Transform).ScreenRect;
+            var s = g.Scene.Screen;
+            return new UiRect(r.X / s.Width, r.Y / s.Height, r.Width / s.Width, r.Height / s.Height);
+        }
+
+        var reference = Play(new ShippedGame(width: 540, height: 960));
+        var play = Play(new ShippedGame(width: width, height: height));
+
+        // What the shape keeps: the heights (the button between the banner and the cards) in a wide column, the
+        // widths (the counters and the title across the top) in a tall window.
+        var (kept, expected) = wider ? ((play.Y, play.Height), (reference.Y, reference.Height)) : ((play.X, play.Width), (reference.X, reference.Width));
+        Assert.Equal(expected.Item1, kept.Item1, 0.002f);
+        Assert.Equal(expected.Item2, kept.Item2, 0.002f);
+    }
+
     private static float Area(UiRect r) => r.Width * r.Height;
 }

@@ -30,7 +30,10 @@ public static class CharacterBuilder
         var body = Parts.Pivot(character, "Body", Vector3.Zero).Transform;
         Parts.Shape(body, "Dress", looks.Cone, dress, new Vector3(0f, 0.85f, 0f), new Vector3(1.0f, 0.9f, 0.9f));
         Parts.Shape(body, "Torso", looks.Capsule, dress, new Vector3(0f, 1.35f, 0f), Parts.CapsuleScale(0.55f, 0.8f));
-        Parts.Shape(body, "Apron", looks.RoundedBox, apron, new Vector3(0f, 1.05f, 0.3f), new Vector3(0.5f, 0.75f, 0.08f), castShadow: false);
+        // The apron follows the dress: a narrower, deeper cone set forward shows only as a white front panel of the
+        // skirt, and a bib on the chest above it.
+        Parts.Shape(body, "Apron", looks.Cone, apron, new Vector3(0f, 0.82f, 0.05f), new Vector3(0.62f, 0.8f, 0.88f), castShadow: false);
+        Parts.Shape(body, "Bib", looks.RoundedBox, apron, new Vector3(0f, 1.3f, 0.275f), new Vector3(0.32f, 0.46f, 0.06f), castShadow: false);
         var skinParts = new List<MeshRenderer> { Parts.Shape(body, "Head", looks.Sphere, skin, new Vector3(0f, 2.0f, 0f), new Vector3(0.55f)) };
         Parts.Shape(body, "Hair", looks.Sphere, hair, new Vector3(0f, 2.08f, -0.05f), new Vector3(0.6f, 0.5f, 0.6f), castShadow: false);
         Parts.Shape(body, "Bun", looks.Sphere, hair, new Vector3(0f, 2.28f, -0.24f), new Vector3(0.28f), castShadow: false);

@@ -122,6 +122,7 @@ public static class ObstacleBuilder
         text.Text = "KINDERGARTEN";
         text.Size = 0.22f;
         text.Color = Palette.White;
+        PropBuilder.KeepsOwnSize(text);
         var target = Parts.Pivot(house, "Baby Target", new Vector3(0f, 0f, -0.6f)).Transform;
         var collider = root.AddComponent<BoxCollider>();
         collider.IsTrigger = true;

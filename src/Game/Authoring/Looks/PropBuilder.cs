@@ -91,6 +91,7 @@ public static class PropBuilder
         label.Text = "FINISH";
         label.Size = 0.6f;
         label.Color = Palette.White;
+        KeepsOwnSize(label);
         var collider = root.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
         collider.Size = new Vector3(width + 2f, 3f, 0.4f);
@@ -108,8 +109,13 @@ public static class PropBuilder
         label.Text = text;
         label.Size = 0.55f;
         label.Color = color;
+        KeepsOwnSize(label);
         return (root, label);
     }
+
+    /// <summary>A label drawn at its own size that still fades with distance and keeps off the counters.</summary>
+    internal static void KeepsOwnSize(WorldText label) =>
+        label.GameObject.AddComponent<ZemboGames.Utility.ReadableWorldText>().minScreenHeight = 0f;
 
     /// <summary>A round, friendly tree: a trunk and two balls of leaves.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]

@@ -8,13 +8,21 @@ namespace ZemboGames.Authoring.Looks;
 
 /// <summary>
 /// A stork hovering over the track with an empty sling under its beak. Its catching volume hangs at baby
-/// height; the baby it takes is put in the sling (the baby target), and its animator's "Fly" clip flaps the
-/// wings while it carries the baby away.
+/// height; the bird hovers just past it and high enough for its sling to clear the nanny's head, so that she
+/// stops at the volume in front of the sling instead of running into it. The baby it takes is put in the
+/// sling (the baby target), and its animator's "Fly" clip flaps the wings while it carries the baby away.
 /// </summary>
 public static class StorkBuilder
 {
     public const string FlyClip = "Fly";
-    public const float HoverHeight = 2.6f;
+    public const float HoverHeight = 3.8f;
+
+    /// <summary>How far past the middle of its catching volume (along +z) the bird and its sling hover.</summary>
+    public const float BirdAhead = 2.2f;
+
+    /// <summary>Heights above the stork's root of the bottom of its sling and of the tips of its raised wings.</summary>
+    public const float SlingBottom = HoverHeight - 1.65f;
+    public const float WingTop = HoverHeight + 0.8f;
     public static readonly Vector3 CatchSize = new(1.6f, 1.6f, 0.6f);
 
     /// <summary>The stork's root (its catching volume is on it), its baby target and its animator.</summary>
@@ -46,7 +54,7 @@ public static class StorkBuilder
             .Add(looks.Cylinder, new Color(0.55f, 0.7f, 0.95f), new Vector3(0f, -0.35f, -0.95f), Parts.CylinderScale(0.04f, 1.3f))
             .Add(looks.Sphere, new Color(0.75f, 0.88f, 1f), new Vector3(0f, -1.4f, -0.95f), new Vector3(0.9f, 0.45f, 0.8f)));
 
-        var bird = Parts.Pivot(root.Transform, "Bird", new Vector3(0f, HoverHeight, 0f)).Transform;
+        var bird = Parts.Pivot(root.Transform, "Bird", new Vector3(0f, HoverHeight, BirdAhead)).Transform;
         Parts.Shape(bird, "Body", bodyMesh, baked, Vector3.Zero, Vector3.One);
         foreach (var (wing, side) in new[] { ("WingL", -1f), ("WingR", 1f) })
         {

@@ -216,6 +216,8 @@ public static class ShopScreenBuilder
         UiFactory.AddImage(coin, Color.White, icons.Icon(UiIcon.Coin), raycastTarget: false).PreserveAspect = true;
         var price = UiFactory.CreateRect(face, "Price", new Vector2(0.34f, 0f), new Vector2(0.94f, 1f), Vector2.Zero, Vector2.Zero, UiFactory.Center);
         UiFactory.AddLabel(price, "0", 52f, Color.White).Bold = true;
-        return buy.GameObject.AddComponent<UnlockButton>();
+        var unlock = buy.GameObject.AddComponent<UnlockButton>();
+        unlock.coinIcon = coin.GameObject;
+        return unlock;
     }
 }

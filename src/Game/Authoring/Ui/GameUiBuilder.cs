@@ -144,6 +144,7 @@ public static class GameUiBuilder
             holder.GameObject.AddComponent<RectMask>();
             game.settingsHolder = holder;
         }
+        if (game.GetComponent<HudBand>() is { } band) band.rects = [.. band.rects, holder];
         var icons = IconLibrary.Of(holder.Scene);
         var gear = UiKit.RoundButton(holder, "Settings", UiFactory.TopCenter, new Vector2(0f, -75f), 124f, UiPalette.Accent, icons.Icon(UiIcon.Settings), Color.White, 22f)
             .GameObject.AddComponent<SettingsButton>();

@@ -39,6 +39,8 @@ internal static class OverlayBuilder
         // The banner: a strip along the whole bottom edge, as tall as the network says.
         var banner = UiFactory.CreateRect(canvas.Transform, "Banner", Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 150f), UiFactory.BottomCenter);
         var bannerImage = UiFactory.AddImage(banner, UiPalette.Banner);
+        // The world's labels keep off the banner while it shows, as they keep off the counters.
+        canvas.GameObject.AddComponent<HudBand>().rects = [banner];
         var bannerButton = banner.GameObject.AddComponent<Button>();
         bannerButton.TargetGraphic = bannerImage;
         var edge = UiFactory.CreateRect(banner, "Edge", new Vector2(0f, 1f), Vector2.One, Vector2.Zero, new Vector2(0f, 4f), new Vector2(0.5f, 1f));

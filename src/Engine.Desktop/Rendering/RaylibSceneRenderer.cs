@@ -625,7 +625,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private sealed class TextBytes
     {
         public int Version = -1;
-        public byte[] Utf8 = [0];
+
+        // Room for a label's few words from the start, so that its first drawing does not grow the buffer.
+        public byte[] Utf8 = new byte[64];
 
         public void Encode(WorldText text)
         {

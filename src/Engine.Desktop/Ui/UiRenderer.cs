@@ -39,11 +39,15 @@ public sealed class UiRenderer : IDisposable
         return _fonts.For(pixelSize, bold: false).Font;
     }
 
-    /// <summary>Uploads the texture of an image on this object, drawn or not yet, so that its first showing makes nothing.</summary>
+    /// <summary>
+    /// Readies an image's texture or a label's layout on this object, drawn or not yet (a score pop waiting in its
+    /// pool), so that its first showing makes nothing.
+    /// </summary>
     public void Prepare(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
         if (go.GetComponent<EngineImage>() is { Sprite: { } sprite }) _textures.Get(sprite.Texture);
+        if (go.GetComponent<Label>() is { } label) _layouts.GetValue(label, static _ => new UiTextLayout());
     }
 
     /// <summary>Draws the scene's UI; <paramref name="originX"/>, <paramref name="originY"/> is where the scene's screen begins in the window (its clip rectangles are the window's).</summary>

@@ -38,8 +38,9 @@ internal sealed class UiTextLayout
         public bool FakeBold;
     }
 
-    private readonly List<Measured> _measured = new();
-    private readonly List<(int Start, int End, float Width, float Size)> _lines = new();
+    // Room for a short label from the start, so that its first layout does not grow the lists.
+    private readonly List<Measured> _measured = new(16);
+    private readonly List<(int Start, int End, float Width, float Size)> _lines = new(2);
     private PlacedGlyph[] _glyphs = new PlacedGlyph[16];
 
     private int _version = -1;

@@ -18,8 +18,8 @@ namespace Nestwing.Engine.Desktop.Rendering;
 /// Draws a scene through its main camera with Raylib: the sky gradient, every enabled mesh renderer in
 /// instanced batches (one draw call per mesh part and surface, however many objects share it), soft blob
 /// shadows on the ground, lines, particles and world texts, then the UI on top, all in the window's portrait
-/// column (the whole window unless it is wider than 3:4). Allocates nothing per frame
-/// once its buffers have grown to the scene's size.
+/// column (the whole window unless it is wider than 3:4). Allocates nothing per frame once its buffers have
+/// grown to the scene's size, which it readies when a level is built, switched-off renderers included.
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 {
@@ -29,25 +29,25 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     /// <summary>Objects smaller than this on screen are not drawn at all.</summary>
     private const float MinPixels = 1.5f;
 
+    /// <summary>Renderers added in one frame that make the renderer look the whole scene over again.</summary>
+    private const int GrowthToPrepare = 16;
+
+    /// <summary>How often the batches and meshes of the level's switched-off renderers are marked as still wanted.</summary>
+    private const int KeepAliveFrames = 60;
+
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures = new(TextureWrap.Repeat, mipmaps: false);
     private readonly LitShader _shader;
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
     private readonly List<InstanceBatch> _batches = new();
     private int[] _order = new int[64];
+    private int _opaqueCount;
+    private int _orderCount;
+    private readonly InstanceUploader _instances = new();
     private readonly List<Transform> _walk = new();
     private readonly List<InstanceBatch> _kept = new();
     private int _rootCount;
     private int _rendererCount;
-
-    /// <summary>Renderers added in one frame that make the renderer look the whole scene over again.</summary>
-    private const int GrowthToPrepare = 16;
-
-    /// <summary>How often the batches and meshes of the level's switched-off renderers are marked as still wanted.</summary>
-    private const int KeepAliveFrames = 60;
-    private int _opaqueCount;
-    private int _orderCount;
-    private readonly InstanceUploader _instances = new();
     private readonly ConditionalWeakTable<WorldText, TextBytes> _textBytes = new();
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly EngineMesh _shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f);

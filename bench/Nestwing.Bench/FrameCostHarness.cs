@@ -18,11 +18,19 @@ namespace Nestwing.Bench;
 /// The game scene is the real game with the bot playing it, from the first level (or --level N, an index), in a fresh data folder.
 /// Multisampling is the game's own choice unless --msaa on|off (or --no-msaa) says otherwise.
 /// The triangles scene is a field of lit spheres of about --triangles N triangles (default 20,000).
-/// Usage: framecost [--scene game|gallery|empty|triangles] [--level N] [--triangles N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--msaa on|off|auto] [--no-msaa].
+/// With --screenshot FILE it only runs the scene alone for the warm-up and measured frames and writes its last frame
+/// to FILE, the same picture every time (for comparing the look before and after a change to the drawing).
+/// --trace-allocations prints every measured frame of the scene that allocates more than the engine's scene-switch marker.
+/// Usage: framecost [--scene game|gallery|empty|triangles] [--level N] [--triangles N] [--frames N] [--window WxH] [--warmup N] [--unlimited] [--msaa on|off|auto] [--no-msaa] [--screenshot FILE] [--trace-allocations].
 /// </summary>
 public static class FrameCostHarness
 {
     private const float FrameStep = 1f / 60f;
+
+    /// <summary>What a frame that switches scenes allocates whatever the scene does (the engine's current-scene marker).</summary>
+    private const long SceneSwitchBytes = 72;
+
+    private static bool _traceAllocations;
 
     public static int Run(string[] args)
     {
@@ -31,6 +39,7 @@ public static class FrameCostHarness
         int frames = 600, warmup = 120, width = 540, height = 960, triangles = 20000;
         bool unlimitedOnly = false;
         bool? msaa = null;
+        string? screenshot = null;
         for (int i = 1; i < args.Length; i++)
         {
             string a = args[i];
@@ -45,9 +54,11 @@ public static class FrameCostHarness
                 case "--window" when next is not null && TryParseSize(next, out width, out height): i++; break;
                 case "--unlimited": unlimitedOnly = true; break;
                 case "--no-msaa": msaa = false; break;
+                case "--screenshot" when next is not null: screenshot = next; i++; break;
+                case "--trace-allocations": _traceAllocations = true; break;
                 case "--msaa" when next is "on" or "off" or "auto": msaa = next == "auto" ? null : next == "on"; i++; break;
                 default:
-                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty|triangles, --level N, --triangles N, --frames N, --warmup N, --window WxH, --unlimited, --msaa on|off|auto, --no-msaa.");
+                    Console.Error.WriteLine($"framecost: unknown or malformed option '{a}'. Options: --scene game|gallery|empty|triangles, --level N, --triangles N, --frames N, --warmup N, --window WxH, --unlimited, --msaa on|off|auto, --no-msaa, --screenshot FILE, --trace-allocations.");
                     return 2;
             }
         }
@@ -55,6 +66,14 @@ public static class FrameCostHarness
         {
             Console.Error.WriteLine($"framecost: --scene must be game, gallery, empty or triangles, not '{sceneName}'.");
             return 2;
+        }
+
+        if (screenshot is not null)
+        {
+            var shot = Measure(sceneName, level, triangles, frames, warmup, width, height, unlimited: true, msaa, alone: true, screenshot);
+            if (shot is null) return 1;
+            Console.WriteLine($"{sceneName}: frame {frames + warmup} written to {screenshot}");
+            return 0;
         }
 
         var report = new List<string>();
@@ -89,7 +108,7 @@ public static class FrameCostHarness
     private static string Row(string name, Figures f) => string.Create(CultureInfo.InvariantCulture,
         $"{name,-8} {f.StepMedian,13:0.000} ms {f.StepP95,6:0.000} ms | {f.FrameMedian,15:0.000} ms {f.FrameP95,6:0.000} ms | {f.Triangles,9} {f.DrawCalls,5} | mean {f.MeanAllocated:0} B, max {f.MaxAllocated} B, in {f.AllocatingFrames} frames");
 
-    private static Pass? Measure(string sceneName, int? level, int triangles, int frames, int warmup, int width, int height, bool unlimited, bool? msaa, bool alone = false)
+    private static Pass? Measure(string sceneName, int? level, int triangles, int frames, int warmup, int width, int height, bool unlimited, bool? msaa, bool alone = false, string? screenshot = null)
     {
         var scene = new Scene(1);
         scene.Log.AddSink(new ConsoleLogSink());
@@ -109,7 +128,7 @@ public static class FrameCostHarness
         BuildEmpty(empty);
         try
         {
-            return Run(scene, alone ? null : empty, bot, frames, warmup, width, height, unlimited, msaa);
+            return Run(scene, alone ? null : empty, bot, frames, warmup, width, height, unlimited, msaa, screenshot);
         }
         finally
         {
@@ -125,7 +144,7 @@ public static class FrameCostHarness
     }
 
     /// <param name="empty">The empty scene to alternate with, or null to run the scene alone.</param>
-    private static Pass? Run(Scene scene, Scene? empty, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool? msaa)
+    private static Pass? Run(Scene scene, Scene? empty, AutoPlayer? bot, int frames, int warmup, int width, int height, bool unlimited, bool? msaa, string? screenshot)
     {
         var sceneSamples = new Samples(frames);
         var emptySamples = new Samples(frames);
@@ -144,6 +163,8 @@ public static class FrameCostHarness
                 return;
             }
             sceneSamples.Add(i, s);
+            if (_traceAllocations && s.AllocatedBytes > SceneSwitchBytes)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"framecost: measured frame {i} allocated {s.AllocatedBytes} B"));
             lastShown = Stopwatch.GetTimestamp();
             if (shown++ == 0) firstShown = lastShown;
         }
@@ -154,6 +175,7 @@ public static class FrameCostHarness
             LimitFrameRate = !unlimited,
             Antialiasing = msaa,
             FixedFrameTime = FrameStep,
+            ScreenshotPath = screenshot,
         };
         int code = new DesktopHost(window).Run(empty ?? scene, new HostOptions
         {

@@ -27,7 +27,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public bool TooLarge;
     }
 
-    /// <summary>Keeps a mesh that is in use but not drawn this frame from being freed.</summary>
+    /// <summary>
+    /// Keeps a mesh that is in use but not drawn this frame from being freed, and uploads it the first time, so
+    /// that it is ready before it first comes into view (a mesh that changes is uploaded again when it is drawn).
+    /// </summary>
     public void Touch(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
@@ -36,6 +39,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             _entries[mesh] = entry;
         }
         entry.LastUsed = _frame;
+        if (entry.Version == -1 && !entry.TooLarge) Upload(mesh, entry);
     }
 
     /// <summary>The uploaded sub-mesh, or false when it has nothing to draw.</summary>

@@ -11,11 +11,17 @@ internal sealed class InstanceBatch(BatchKey key)
 
     public int Count;
 
+    /// <summary>Where this frame's matrices start in the frame's instance buffer.</summary>
+    public int Start;
+
     /// <summary>The largest bounding radius among this frame's instances (the draw order puts small things first).</summary>
     public float LargestRadius;
 
     /// <summary>Renderers that asked for this batch this frame, seen or not: the room the buffer keeps.</summary>
     public int Requested;
+
+    /// <summary>Renderers of the scene, switched on or not, that may draw into this batch (counted when a level is built).</summary>
+    public int Potential;
 
     /// <summary>The last frame a renderer asked for this batch.</summary>
     public long LastUsed;

@@ -114,13 +114,38 @@ internal sealed unsafe class LitShader : IDisposable
         _textured.SetFrame(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
     }
 
-    /// <summary>Readies the program for a surface and returns it; an untextured one skips the texture read, the costliest step per pixel.</summary>
-    public Shader SetSurface(Vector4 uvTransform, bool unlit, bool textured)
+    /// <summary>Starts a run of draws made straight through rlgl: both programs get the frame's view and projection.</summary>
+    public void BeginDraws(Matrix4x4 modelViewProjection)
+    {
+        _plain.BeginDraws(modelViewProjection);
+        _textured.BeginDraws(modelViewProjection);
+        _current = null;
+    }
+
+    /// <summary>
+    /// Binds the program for a surface (when the draw before used the other one) and its surface values (when they
+    /// changed), and returns where the program reads each instance's matrix.
+    /// </summary>
+    public int Use(Vector4 uvTransform, bool unlit, bool textured)
     {
         var program = textured ? _textured : _plain;
-        program.SetSurface(uvTransform, unlit);
-        return program.Shader;
+        if (program != _current)
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            _current = program;
+        }
+        program.UseSurface(uvTransform, unlit);
+        return program.InstanceLocation;
     }
+
+    /// <summary>Ends a run of draws: no program stays bound for Raylib's own drawing.</summary>
+    public void EndDraws()
+    {
+        Rlgl.DisableShader();
+        _current = null;
+    }
+
+    private Program? _current;
 
     public void Dispose()
     {
@@ -138,6 +163,12 @@ internal sealed unsafe class LitShader : IDisposable
         private readonly int _fogColor;
         private readonly int _fogRange;
         private readonly int _unlit;
+        private readonly int _mvp;
+        private readonly int _diffuse;
+        private readonly int _sampler;
+        private Vector4 _lastUv;
+        private float _lastUnlit;
+        private bool _surfaceKnown;
 
         public Program(bool textured)
         {
@@ -154,7 +185,37 @@ internal sealed unsafe class LitShader : IDisposable
             _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
             _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-            IsValid = Shader.Id != 0 && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
+            _mvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            _diffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
+            _sampler = Raylib.GetShaderLocation(Shader, "texture0");
+            InstanceLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+            IsValid = Shader.Id != 0 && InstanceLocation >= 0;
+        }
+
+        /// <summary>The first of the four attribute locations of the instance matrix.</summary>
+        public int InstanceLocation { get; }
+
+        public void BeginDraws(Matrix4x4 modelViewProjection)
+        {
+            Rlgl.EnableShader(Shader.Id);
+            if (_mvp >= 0) Rlgl.SetUniformMatrix(_mvp, modelViewProjection);
+            var white = Vector4.One;
+            if (_diffuse >= 0) Rlgl.SetUniform(_diffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
+            int slot = 0;
+            if (_sampler >= 0) Rlgl.SetUniform(_sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+            _surfaceKnown = false;
+        }
+
+        /// <summary>Sets the surface values on the bound program, skipping those it already has.</summary>
+        public void UseSurface(Vector4 uvTransform, bool unlit)
+        {
+            float u = unlit ? 1f : 0f;
+            if (_surfaceKnown && _lastUv == uvTransform && _lastUnlit == u) return;
+            if (_uvTransform >= 0 && (!_surfaceKnown || _lastUv != uvTransform)) Rlgl.SetUniform(_uvTransform, &uvTransform, (int)ShaderUniformDataType.Vec4, 1);
+            if (_unlit >= 0 && (!_surfaceKnown || _lastUnlit != u)) Rlgl.SetUniform(_unlit, &u, (int)ShaderUniformDataType.Float, 1);
+            _lastUv = uvTransform;
+            _lastUnlit = u;
+            _surfaceKnown = true;
         }
 
         public Shader Shader { get; }
@@ -176,13 +237,6 @@ internal sealed unsafe class LitShader : IDisposable
             Set(_viewPos, viewPosition);
             Set(_fogColor, fogColor);
             Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
-        }
-
-        public void SetSurface(Vector4 uvTransform, bool unlit)
-        {
-            if (_uvTransform >= 0) Raylib.SetShaderValue(Shader, _uvTransform, &uvTransform, ShaderUniformDataType.Vec4);
-            float u = unlit ? 1f : 0f;
-            Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
         }
 
         private void Set(int location, Vector3 value)

@@ -18,22 +18,22 @@ namespace Nestwing.Engine.Desktop.Rendering;
 /// Draws a scene through its main camera with Raylib: the sky gradient, every enabled mesh renderer in
 /// instanced batches (one draw call per mesh part and surface, however many objects share it), soft blob
 /// shadows on the ground, lines, particles and world texts, then the UI on top, all in the window's portrait
-/// column (the whole window unless it is wider than 3:4). Allocates nothing per frame
-/// once its buffers have grown to the scene's size.
+/// column (the whole window unless it is wider than 3:4). Allocates nothing per frame once its buffers have
+/// grown to the scene's size, which it readies when a level is built, switched-off renderers included.
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 {
     private const float ShadowReach = 4f;
     private const int BatchLifetimeFrames = 600;
 
-    /// <summary>
-    /// On-screen sizes (pixels across the bounds' diagonal) under which each coarser level of a mesh is drawn:
-    /// a mesh's stand-ins keep within about two pixels of its full shape at these sizes.
-    /// </summary>
-    private static readonly float[] LodPixels = [120f, 56f, 32f];
-
     /// <summary>Objects smaller than this on screen are not drawn at all.</summary>
     private const float MinPixels = 1.5f;
+
+    /// <summary>Renderers added in one frame that make the renderer look the whole scene over again.</summary>
+    private const int GrowthToPrepare = 16;
+
+    /// <summary>How often the batches and meshes of the level's switched-off renderers are marked as still wanted.</summary>
+    private const int KeepAliveFrames = 60;
 
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures = new(TextureWrap.Repeat, mipmaps: false);
@@ -41,6 +41,13 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private readonly Dictionary<BatchKey, InstanceBatch> _batchIndex = new();
     private readonly List<InstanceBatch> _batches = new();
     private int[] _order = new int[64];
+    private int _opaqueCount;
+    private int _orderCount;
+    private readonly InstanceUploader _instances = new();
+    private readonly List<Transform> _walk = new();
+    private readonly List<InstanceBatch> _kept = new();
+    private int _rootCount;
+    private int _rendererCount;
     private readonly ConditionalWeakTable<WorldText, TextBytes> _textBytes = new();
     private readonly EngineMaterial _fallbackMaterial = new("Default");
     private readonly EngineMesh _shadowQuad = PrimitiveMeshes.CreatePlane(1f, 1f);
@@ -162,7 +169,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             : height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
         _fogEnd = settings.Fog && settings.FogEnd > settings.FogStart ? settings.FogEnd : float.PositiveInfinity;
         SetLighting(registry, settings, eye);
+        if (SceneGrew(scene, registry)) PrepareScene(scene);
         CollectMeshes(registry, settings);
+        OrderBatches();
         DrawBatches(transparent: false);
         Rlgl.DisableDepthMask();
         DrawBatches(transparent: true);
@@ -222,7 +231,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                 float pixels = 2f * radius * _focal / (_orthographic ? 1f : MathF.Max(distance, 1e-3f));
                 // Past the end of the fog everything is fog colour already.
                 visible = pixels >= MinPixels && distance - radius < _fogEnd;
-                while (lod < LodPixels.Length && pixels < LodPixels[lod]) lod++;
+                while (lod < MeshSimplifier.LevelPixels.Length && pixels < MeshSimplifier.LevelPixels[lod]) lod++;
             }
             var localToWorld = r.Transform.LocalToWorld;
             int materials = Math.Max(1, r.MaterialCount);
@@ -247,12 +256,100 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             culled--;
         }
         LastCulled = culled;
+        int instances = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
             batch.Reserve();
+            instances += batch.Transforms.Length;
             if (batch.Requested > 0) _meshes.Touch(batch.Key.Mesh);
         }
+        _instances.Reserve(instances);
+        if (_frame % KeepAliveFrames == 0)
+        {
+            for (int i = 0; i < _kept.Count; i++)
+            {
+                _kept[i].LastUsed = _frame;
+                _meshes.Touch(_kept[i].Key.Mesh);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether objects came into the scene since the last frame in a number that means a level (or a large part of
+    /// one) was built: a new root object, or many more renderers at once.
+    /// </summary>
+    private bool SceneGrew(Scene scene, RenderRegistry registry)
+    {
+        int roots = scene.Roots.Count, renderers = registry.MeshRenderers.Count;
+        bool grew = roots > _rootCount || renderers >= _rendererCount + GrowthToPrepare;
+        _rootCount = roots;
+        _rendererCount = renderers;
+        return grew;
+    }
+
+    /// <summary>
+    /// Readies what any renderer of the scene may need, switched on or not (a baby's hats and bottles wait switched
+    /// off for a gate to show them): its batches with room for all of them, its meshes and textures uploaded, so that
+    /// the frames after a level's first make nothing. The batches found are kept while the level lasts.
+    /// </summary>
+    private void PrepareScene(Scene scene)
+    {
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Potential = 0;
+        _kept.Clear();
+        int shadows = 0;
+        _walk.Clear();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) _walk.Add(roots[i].Transform);
+        while (_walk.Count > 0)
+        {
+            var t = _walk[^1];
+            _walk.RemoveAt(_walk.Count - 1);
+            for (int c = 0; c < t.ChildCount; c++) _walk.Add(t.GetChild(c));
+            var go = t.GameObject;
+            _ui.Prepare(go);
+            if (go.GetComponent<ParticleEffect>() is { } fx) _textures.Get(fx.Texture ?? _softDisc);
+            if (go.GetComponent<WorldText>() is { } text) _textBytes.GetValue(text, static _ => new TextBytes());
+            if (go.GetComponent<MeshRenderer>() is not { } r || r.Mesh is not { VertexCount: > 0 } mesh) continue;
+            if (r.CastShadow) shadows++;
+            int materials = Math.Max(1, r.MaterialCount);
+            for (int m = 0; m < materials; m++)
+            {
+                var material = r.MaterialCount == 0 ? _fallbackMaterial : r.GetSharedMaterial(m) ?? _fallbackMaterial;
+                int sub = Math.Min(m, mesh.SubMeshCount - 1);
+                var batch = Find(new BatchKey(mesh, sub, material.Texture,
+                    new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y),
+                    material.Unlit, material.Transparent || material.Color.A < 0.999f));
+                Keep(batch);
+                if (batch.Lods is not { } lods) continue;
+                for (int i = 0; i < lods.Length; i++)
+                {
+                    if (lods[i] != batch && (i == 0 || lods[i] != lods[i - 1])) Keep(lods[i]);
+                }
+            }
+        }
+        _shadowBatch ??= GetBatch(new BatchKey(_shadowQuad, 0, _softDisc, new Vector4(1f, 1f, 0f, 0f), Unlit: true, Transparent: true));
+        _shadowBatch.Potential = shadows;
+        Keep(_shadowBatch);
+        int instances = 0;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Potential == 0) continue;
+            batch.Requested = Math.Max(batch.Requested, batch.Potential);
+            batch.Reserve();
+            instances += batch.Transforms.Length;
+            _meshes.Touch(batch.Key.Mesh);
+            if (batch.Key.Texture is { } texture) _textures.Get(texture);
+        }
+        _instances.Reserve(instances);
+    }
+
+    /// <summary>Counts one more renderer that may draw into the batch and keeps the batch while the level lasts.</summary>
+    private void Keep(InstanceBatch batch)
+    {
+        if (batch.Potential++ == 0) _kept.Add(batch);
+        batch.LastUsed = _frame;
     }
 
     private void AddBlobShadow(Vector3 center, Vector3 size, RenderSettings settings)
@@ -322,39 +419,82 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         }
     }
 
-    private void DrawBatches(bool transparent)
+    /// <summary>Puts the batches with something to draw in drawing order and sends all their matrices up in one buffer.</summary>
+    private void OrderBatches()
     {
-        int calls = transparent ? LastDrawCalls : 0;
-        int triangles = transparent ? LastTriangles : 0;
         if (_order.Length < _batches.Count) _order = new int[_batches.Count * 2];
-        int n = 0;
+        _opaqueCount = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             var batch = _batches[i];
-            if (batch.Count == 0 || batch.Key.Transparent != transparent) continue;
+            if (batch.Count == 0 || batch.Key.Transparent) continue;
             // Small things first, the track and the ground last: what covers a pixel early spares the large
             // surfaces behind it their shading there (the depth test runs before the pixel is shaded).
-            int at = n++;
+            int at = _opaqueCount++;
             float radius = batch.LargestRadius;
-            while (!transparent && at > 0 && _batches[_order[at - 1]].LargestRadius > radius)
+            while (at > 0 && _batches[_order[at - 1]].LargestRadius > radius)
             {
                 _order[at] = _order[at - 1];
                 at--;
             }
             _order[at] = i;
         }
-        for (int o = 0; o < n; o++)
+        _orderCount = _opaqueCount;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            if (_batches[i].Count > 0 && _batches[i].Key.Transparent) _order[_orderCount++] = i;
+        }
+        _instances.Clear();
+        for (int o = 0; o < _orderCount; o++)
+        {
+            var batch = _batches[_order[o]];
+            batch.Start = _instances.Add(batch.Transforms, batch.Count);
+        }
+        if (_shader.IsValid) _instances.Upload();
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        int calls = transparent ? LastDrawCalls : 0;
+        int triangles = transparent ? LastTriangles : 0;
+        int from = transparent ? _opaqueCount : 0, to = transparent ? _orderCount : _opaqueCount;
+        if (_shader.IsValid)
+        {
+            var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            _shader.BeginDraws(mvp);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        uint boundTexture = uint.MaxValue;
+        for (int o = from; o < to; o++)
         {
             var batch = _batches[_order[o]];
             var key = batch.Key;
             if (!_meshes.TryGet(key.Mesh, key.SubMesh, out var gpu)) continue;
             var texture = key.Texture is null ? DefaultTexture() : _textures.Get(key.Texture);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColor.White;
-            if (_shader.IsValid) _material.Shader = _shader.SetSurface(key.UvTransform, key.Unlit, key.Texture is not null);
-            fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
+            if (_shader.IsValid)
+            {
+                int instanceLocation = _shader.Use(key.UvTransform, key.Unlit, key.Texture is not null);
+                if (texture.Id != boundTexture)
+                {
+                    Rlgl.EnableTexture(texture.Id);
+                    boundTexture = texture.Id;
+                }
+                _instances.Draw(gpu, instanceLocation, batch.Start, batch.Count);
+            }
+            else
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = RayColor.White;
+                fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _material, transforms, batch.Count);
+            }
             calls++;
             triangles += gpu.TriangleCount * batch.Count;
+        }
+        if (_shader.IsValid)
+        {
+            InstanceUploader.End();
+            Rlgl.DisableTexture();
+            _shader.EndDraws();
         }
         LastDrawCalls = calls;
         LastTriangles = triangles;
@@ -476,6 +616,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     {
         _ui.Dispose();
         _meshes.Dispose();
+        _instances.Dispose();
         _textures.Dispose();
         _shader.Dispose();
     }
@@ -484,7 +625,9 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private sealed class TextBytes
     {
         public int Version = -1;
-        public byte[] Utf8 = [0];
+
+        // Room for a label's few words from the start, so that its first drawing does not grow the buffer.
+        public byte[] Utf8 = new byte[64];
 
         public void Encode(WorldText text)
         {

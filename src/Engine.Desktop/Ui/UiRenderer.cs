@@ -39,6 +39,17 @@ public sealed class UiRenderer : IDisposable
         return _fonts.For(pixelSize, bold: false).Font;
     }
 
+    /// <summary>
+    /// Readies an image's texture or a label's layout on this object, drawn or not yet (a score pop waiting in its
+    /// pool), so that its first showing makes nothing.
+    /// </summary>
+    public void Prepare(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        if (go.GetComponent<EngineImage>() is { Sprite: { } sprite }) _textures.Get(sprite.Texture);
+        if (go.GetComponent<Label>() is { } label) _layouts.GetValue(label, static _ => new UiTextLayout());
+    }
+
     /// <summary>Draws the scene's UI; <paramref name="originX"/>, <paramref name="originY"/> is where the scene's screen begins in the window (its clip rectangles are the window's).</summary>
     public void Draw(Scene scene, int originX = 0, int originY = 0)
     {
@@ -157,7 +168,8 @@ public sealed class UiRenderer : IDisposable
 
     private int DrawLabel(Label label, RectTransform rect, EngineColor color, UiFonts fonts)
     {
-        if (label.Text.Length == 0) return 0;
+        // The plain characters, not the text: a label set from characters would make a string of them each frame.
+        if (label.PlainSpan.IsEmpty) return 0;
         var box = rect.ScreenRect;
         var layout = _layouts.GetValue(label, static _ => new UiTextLayout());
         layout.Update(label, PixelScale(rect), box.Width, box.Height, fonts);

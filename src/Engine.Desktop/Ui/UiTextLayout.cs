@@ -38,8 +38,9 @@ internal sealed class UiTextLayout
         public bool FakeBold;
     }
 
-    private readonly List<Measured> _measured = new();
-    private readonly List<(int Start, int End, float Width, float Size)> _lines = new();
+    // Room for a short label from the start, so that its first layout does not grow the lists.
+    private readonly List<Measured> _measured = new(16);
+    private readonly List<(int Start, int End, float Width, float Size)> _lines = new(2);
     private PlacedGlyph[] _glyphs = new PlacedGlyph[16];
 
     private int _version = -1;
@@ -91,7 +92,7 @@ internal sealed class UiTextLayout
     private void Measure(Label label, float pixelScale, float shrink, UiFonts fonts)
     {
         _measured.Clear();
-        var text = label.PlainText;
+        var text = label.PlainSpan;
         var runs = label.RunList;
         for (int r = 0; r < runs.Count; r++)
         {
@@ -100,7 +101,7 @@ internal sealed class UiTextLayout
             var atlas = fonts.For(size, run.Bold);
             bool fakeBold = run.Bold && !fonts.HasBold;
             float glyphScale = size / atlas.BaseSize;
-            var span = text.AsSpan(run.Start, run.Length);
+            var span = text.Slice(run.Start, run.Length);
             foreach (var rune in span.EnumerateRunes())
             {
                 int cp = rune.Value;

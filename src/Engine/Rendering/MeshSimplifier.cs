@@ -114,6 +114,12 @@ public static class MeshSimplifier
     public const int LevelCount = 3;
 
     /// <summary>
+    /// On-screen sizes (pixels across the bounds' diagonal) under which a renderer draws each coarser level of a
+    /// mesh, finest first: stand-ins are made to keep within about two pixels of the full shape at these sizes.
+    /// </summary>
+    public static ReadOnlySpan<float> LevelPixels => [120f, 56f, 32f];
+
+    /// <summary>
     /// The mesh's coarser stand-ins, finest first (a level that would not save enough repeats the finer one),
     /// or null when the mesh is too simple to gain from any.
     /// </summary>

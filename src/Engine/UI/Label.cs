@@ -15,6 +15,7 @@ public sealed class Label : Graphic
     private bool _bold;
     private bool _parsed;
     private string _plainText = string.Empty;
+    private bool _plainIsText;
     private readonly List<TextRun> _runs = new();
 
     public Label() => RaycastTarget = false;
@@ -114,7 +115,21 @@ public sealed class Label : Graphic
         get
         {
             EnsureParsed();
-            return _plainText;
+            return _plainIsText ? Text : _plainText;
+        }
+    }
+
+    /// <summary>
+    /// The visible text as characters, without making a string of a text set from characters (<see cref="SetText"/>)
+    /// when it has no tags: what a renderer reads, so that a counter drawn every time it changes allocates nothing.
+    /// </summary>
+    public ReadOnlySpan<char> PlainSpan
+    {
+        get
+        {
+            EnsureParsed();
+            if (!_plainIsText) return _plainText;
+            return _textInChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
         }
     }
 
@@ -141,7 +156,20 @@ public sealed class Label : Graphic
     private void EnsureParsed()
     {
         if (_parsed) return;
-        _plainText = RichText.Parse(Text, _fontSize, _bold, _runs);
+        var source = _textInChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+        if (!source.Contains('<'))
+        {
+            // No tags (a number, a name): the text is its own plain text, in one run of the label's style.
+            _runs.Clear();
+            if (source.Length > 0) _runs.Add(new TextRun(0, source.Length, false, default, _bold, _fontSize));
+            _plainText = string.Empty;
+            _plainIsText = true;
+        }
+        else
+        {
+            _plainText = RichText.Parse(Text, _fontSize, _bold, _runs);
+            _plainIsText = false;
+        }
         _parsed = true;
     }
 }

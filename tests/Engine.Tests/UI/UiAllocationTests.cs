@@ -49,7 +49,7 @@ public class UiAllocationTests
     }
 
     [Fact]
-    public void ALabelSetFromCharactersAllocatesNothingUntilItsTextIsRead()
+    public void ALabelSetFromCharactersAllocatesNothingWhenDrawnOrUntilItsTextIsRead()
     {
         var ui = new UiTestScene();
         var label = UiFactory.CreateLabel(ui.Root, "Count", UiFactory.Center, Vector2.Zero, new Vector2(200, 80), "0", 48f, Color.White);
@@ -62,6 +62,8 @@ public class UiAllocationTests
             n.TryFormat(digits, out int length);
             label.SetText(digits[..length]);
             label.SetText(digits[..length]);
+            // What the UI renderer reads to lay the text out.
+            if (label.PlainSpan.Length != length || label.RunList.Count != 1) allocated += 1_000_000;
             if (n > 1) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -74,5 +76,17 @@ public class UiAllocationTests
         Assert.Equal(version + 500, label.Version);
         label.Text = "Level 2";
         Assert.Equal(("Level 2", version + 501), (label.Text, label.Version));
+
+        // Text without tags skips the parser; its runs are the parser's all the same, with or without tags around it.
+        foreach (var text in (string[])["Level 2", "<b>Level</b> 2", "", "a < b"])
+        {
+            label.Text = text;
+            label.Bold = text.Length == 0;
+            var expected = new List<TextRun>();
+            string plain = RichText.Parse(text, label.FontSize, label.Bold, expected);
+            Assert.Equal(plain, label.PlainText);
+            Assert.Equal(plain, label.PlainSpan.ToString());
+            Assert.Equal(expected, label.RunList);
+        }
     }
 }

@@ -70,6 +70,31 @@ public sealed class LookLibrary
         return size < TinyPart ? 2 : size < SmallPart ? 1 : 0;
     }
 
+    /// <summary>
+    /// The level of detail a part is baked at in stand-in <paramref name="level"/> of a look whose bounds are
+    /// <paramref name="diagonal"/> across: at least the look's own level (coarser for a tiny part), and coarser still
+    /// when the part is a small share of the look, as it is then that much smaller on screen than the look itself
+    /// whenever the stand-in is drawn (a palm's frond is a quarter of the palm). The full look (level 0) may be drawn
+    /// at any size, so its parts keep their own detail.
+    /// </summary>
+    private int PartLevel(Mesh part, Vector3 scale, int level, float diagonal)
+    {
+        int shifted = level + PartShift(part, scale);
+        var pixelsBelow = MeshSimplifier.LevelPixels;
+        if (level == 0 || level > pixelsBelow.Length || !(diagonal > 0f)) return shifted;
+        var extent = part.BoundsSize * Vector3.Abs(scale);
+        float share = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) / diagonal;
+        // The most pixels the part covers when the look is drawn at this level, and the level a shape of that size gets,
+        // with a margin: a part is often a ball in the light, where facets show sooner than in its outline.
+        float pixels = PartMargin * share * pixelsBelow[level - 1];
+        // (Never down to the blob of the last level on this ground alone: a ball of a dozen pixels would show as a diamond.)
+        int own = 0;
+        while (own < pixelsBelow.Length && pixels <= pixelsBelow[own]) own++;
+        return Math.Max(shifted, own);
+    }
+
+    private const float PartMargin = 1.5f;
+
     /// <summary>The shared primitive at a level of detail (0 is the mesh itself); meshes that are not shared primitives stay as they are.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private Mesh Variant(Mesh mesh, int level)
@@ -128,9 +153,10 @@ public sealed class LookLibrary
         ArgumentNullException.ThrowIfNull(bake);
         if (!_combined.TryGetValue(name, out var mesh))
         {
-            mesh = Bake(name, bake, 0);
+            mesh = Bake(name, bake, 0, 0f);
+            float diagonal = mesh.BoundsSize.Length();
             var lods = new Mesh[LodLevels];
-            for (int i = 0; i < lods.Length; i++) lods[i] = Bake(name + " (far)", bake, i + 1);
+            for (int i = 0; i < lods.Length; i++) lods[i] = Bake(name + " (far)", bake, i + 1, diagonal);
             mesh.SetLods(lods);
             _combined.Add(name, mesh);
         }
@@ -138,9 +164,9 @@ public sealed class LookLibrary
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private Mesh Bake(string name, Action<MeshCombiner> bake, int level)
+    private Mesh Bake(string name, Action<MeshCombiner> bake, int level, float diagonal)
     {
-        var combiner = new MeshCombiner((part, scale) => Variant(part, level + PartShift(part, scale)));
+        var combiner = new MeshCombiner((part, scale) => Variant(part, PartLevel(part, scale, level, diagonal))) { Level = level };
         bake(combiner);
         var mesh = combiner.Build(name);
         mesh.SetLods(null);

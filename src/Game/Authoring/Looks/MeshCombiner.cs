@@ -34,6 +34,9 @@ public sealed class MeshCombiner
     /// <param name="detail">Picks the mesh a part is baked from, given the mesh asked for and the part's scale (a coarser one for a small part).</param>
     public MeshCombiner(Func<Mesh, Vector3, Mesh> detail) => _detail = detail;
 
+    /// <summary>The stand-in being baked: 0 for the full look, then coarser levels for drawing it smaller on screen.</summary>
+    public int Level { get; init; }
+
     public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale) => Add(mesh, color, position, scale, Quaternion.Identity);
 
     public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation)

@@ -13,11 +13,11 @@ public static class PropBuilder
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static GameObject Coin(LookLibrary looks, Transform parent, string name)
     {
-        // A coin is small on screen and there are many: 16 sides are round enough, and the bright middle stands
-        // proud of both faces, so that it shows whichever way the coin has spun.
+        // A coin is small on screen and there are many: 16 sides are round enough (fewer in its stand-ins, drawn
+        // smaller still), and the bright middle stands proud of both faces, so that it shows whichever way the coin has spun.
         var mesh = looks.Combined("Coin", c =>
         {
-            var disc = PrimitiveMeshes.CreateCylinder(0.5f, 2f, 16);
+            var disc = PrimitiveMeshes.CreateCylinder(0.5f, 2f, CoinSides[Math.Min(c.Level, CoinSides.Length - 1)]);
             c.Add(disc, Palette.Gold, new Vector3(0f, CoinHeight, 0f), Parts.CylinderScale(0.6f, 0.1f), MathUtil.Euler(90f, 0f, 0f))
              .Add(disc, new Color(1f, 0.92f, 0.55f), new Vector3(0f, CoinHeight, 0f), Parts.CylinderScale(0.36f, 0.13f), MathUtil.Euler(90f, 0f, 0f));
         });
@@ -26,6 +26,8 @@ public static class PropBuilder
     }
 
     public const float CoinHeight = 0.7f;
+
+    private static readonly int[] CoinSides = [16, 12, 8, 6];
 
     /// <summary>A burst of small gold sparkles around a coin's middle, played when it is picked up.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]

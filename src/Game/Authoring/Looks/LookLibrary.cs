@@ -156,12 +156,22 @@ public sealed class LookLibrary
             mesh = Bake(name, bake, 0, 0f);
             float diagonal = mesh.BoundsSize.Length();
             var lods = new Mesh[LodLevels];
-            for (int i = 0; i < lods.Length; i++) lods[i] = Bake(name + " (far)", bake, i + 1, diagonal);
+            for (int i = 0; i < lods.Length; i++)
+            {
+                var coarse = Bake(name + " (far)", bake, i + 1, diagonal);
+                var finer = i == 0 ? mesh : lods[i - 1];
+                // A level that saves little repeats the finer one: each mesh drawn is a batch and a draw call of its
+                // own, which costs as much as a few hundred triangles.
+                lods[i] = MeshSimplifier.TriangleCount(coarse) > MeshSimplifier.TriangleCount(finer) * RepeatShare ? finer : coarse;
+            }
             mesh.SetLods(lods);
             _combined.Add(name, mesh);
         }
         return mesh;
     }
+
+    /// <summary>A stand-in with more than this share of the finer level's triangles is not worth its own draw call.</summary>
+    private const float RepeatShare = 0.85f;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     private Mesh Bake(string name, Action<MeshCombiner> bake, int level, float diagonal)

@@ -39,7 +39,15 @@ public sealed class MeshCombiner
 
     public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale) => Add(mesh, color, position, scale, Quaternion.Identity);
 
-    public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation)
+    public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Unseen unseen) => Add(mesh, color, position, scale, Quaternion.Identity, unseen);
+
+    public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation) => Add(mesh, color, position, scale, rotation, Unseen.None);
+
+    /// <summary>
+    /// Adds a placed, coloured piece, leaving out the faces <paramref name="unseen"/> names. Its vertices all stay, so
+    /// the bounds (and with them the sizes its stand-ins switch at and its shadow) are those of the whole piece.
+    /// </summary>
+    public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation, Unseen unseen)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         if (_detail is not null) mesh = _detail(mesh, scale);
@@ -59,9 +67,30 @@ public sealed class MeshCombiner
         }
         var triangles = mesh.Triangles;
         var indices = _subMeshes[_subMesh];
-        for (int i = 0; i < triangles.Length; i++) indices.Add(start + triangles[i]);
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            if (unseen != Unseen.None && Hidden(unseen, normals, start, a, b, c)) continue;
+            indices.Add(start + a);
+            indices.Add(start + b);
+            indices.Add(start + c);
+        }
         return this;
     }
+
+    /// <summary>Whether the triangle of the piece's corners <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/> is one of the faces named.</summary>
+    private bool Hidden(Unseen unseen, Vector3[] normals, int start, int a, int b, int c)
+    {
+        const float Flat = 0.999f;
+        if ((unseen & Unseen.BelowGround) != 0 && _positions[start + a].Y <= Ground && _positions[start + b].Y <= Ground && _positions[start + c].Y <= Ground) return true;
+        if (Math.Max(a, Math.Max(b, c)) >= normals.Length) return false;
+        float ya = normals[a].Y, yb = normals[b].Y, yc = normals[c].Y;
+        if ((unseen & Unseen.Bottom) != 0 && ya <= -Flat && yb <= -Flat && yc <= -Flat) return true;
+        return (unseen & Unseen.Top) != 0 && ya >= Flat && yb >= Flat && yc >= Flat;
+    }
+
+    /// <summary>How far above the origin a face may reach and still count as under the ground.</summary>
+    private const float Ground = 1e-4f;
 
     public Mesh Build(string name)
     {

@@ -122,7 +122,7 @@ public static class PropBuilder
     public static void Tree(LookLibrary looks, Transform parent, Vector3 position, float size)
     {
         var mesh = looks.Combined("Tree", c => c
-            .Add(looks.Cylinder, Palette.Wood, new Vector3(0f, 0.8f, 0f), Parts.CylinderScale(0.35f, 1.6f))
+            .Add(looks.Cylinder, Palette.Wood, new Vector3(0f, 0.8f, 0f), Parts.CylinderScale(0.35f, 1.6f), Unseen.Ends)
             .Add(looks.Sphere, Palette.Leaf, new Vector3(0f, 2.2f, 0f), new Vector3(2f))
             .Add(looks.Sphere, Palette.LeafDark, new Vector3(0.3f, 3f, -0.1f), new Vector3(1.2f)));
         Parts.Shape(parent, "Tree", mesh, looks.VertexColored, position, new Vector3(size));

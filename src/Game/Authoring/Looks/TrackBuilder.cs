@@ -20,7 +20,7 @@ public static class TrackBuilder
     public const float KerbHeight = 0.22f;
     private const float Step = 2f;
     private const float StripeLength = 2f;
-    private const int StretchSteps = 12;
+    private const int StretchSteps = 24;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static void Build(LookLibrary looks, Transform parent, Spline spline, float width, float finishAt, float runwayLength)

@@ -55,7 +55,7 @@ public static class GameLauncher
             return 1;
         }
 
-        var scene = new Scene(options.Seed ?? Environment.TickCount);
+        var scene = new Scene(options.Seed ?? Environment.TickCount) { IsUnseen = options.Headless };
         // Headless runs are for machines: only errors reach the console; everything goes to the log file.
         var console = options.Headless ? (ILogSink)new ErrorOnlyConsoleSink(error) : new ConsoleLogSink();
         scene.Log.AddSink(console);

@@ -66,6 +66,12 @@ public sealed class Scene
     /// <summary>Draws the scene after the UI step of every frame; none when headless.</summary>
     public ISceneRenderer? Renderer { get; set; }
 
+    /// <summary>
+    /// Set by a run that shows the scene nowhere (headless): behaviours whose work only shapes the picture, never what
+    /// happens, may skip it. Tests leave it off, so such behaviours still run where a test can read them.
+    /// </summary>
+    public bool IsUnseen { get; set; }
+
     /// <summary>When set, an exception in a callback is rethrown after it is logged (tests want to see it).</summary>
     public bool RethrowExceptions { get; set; }
 

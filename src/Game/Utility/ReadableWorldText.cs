@@ -12,7 +12,7 @@ namespace ZemboGames.Utility;
 /// the labels far down the track vanish one by one instead of piling up at the horizon; and it is never drawn
 /// over the counters and buttons at the top of the screen (<see cref="HudBand"/>), fading as it nears them, nor
 /// cut by a side of the screen.
-/// It runs once the camera has moved, so size and fade fit the frame that is drawn.
+/// It runs once the camera has moved, so size and fade fit the frame that is drawn, and not at all when nothing is.
 /// </summary>
 public class ReadableWorldText : Behaviour
 {
@@ -42,7 +42,8 @@ public class ReadableWorldText : Behaviour
 
     protected override void PostLateUpdate()
     {
-        if (_text is null) return;
+        // Size and fade only shape the picture; a run that draws nothing has no use for them.
+        if (_text is null || Scene.IsUnseen) return;
         if (!_camera.IsSet()) _camera = Camera.Main(Scene);
         if (!_camera.IsSet()) return;
         float size = _ownSize;

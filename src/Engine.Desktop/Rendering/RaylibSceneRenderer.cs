@@ -60,6 +60,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
     private Vector3 _eye;
     private float _focal;
     private bool _orthographic;
+    private bool _billboardsReady;
     private float _fogEnd;
     private long _frame;
 
@@ -561,6 +562,13 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         if (effects.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        if (!_billboardsReady)
+        {
+            // The first billboard call of the process allocates (its native entry is looked up then), so it is made
+            // once the scene has effects, before any bursts: nothing of no size and no colour.
+            Raylib.DrawBillboard(camera, _textures.Get(_softDisc), Vector3.Zero, 0f, new RayColor(0, 0, 0, 0));
+            _billboardsReady = true;
+        }
         for (int i = 0; i < effects.Count; i++)
         {
             var fx = effects[i];

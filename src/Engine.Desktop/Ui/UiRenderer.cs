@@ -47,7 +47,11 @@ public sealed class UiRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(go);
         if (go.GetComponent<EngineImage>() is { Sprite: { } sprite }) _textures.Get(sprite.Texture);
-        if (go.GetComponent<Label>() is { } label) _layouts.GetValue(label, static _ => new UiTextLayout());
+        if (go.GetComponent<Label>() is { } label)
+        {
+            _layouts.GetValue(label, static _ => new UiTextLayout());
+            label.ReserveRuns(1);
+        }
     }
 
     /// <summary>Draws the scene's UI; <paramref name="originX"/>, <paramref name="originY"/> is where the scene's screen begins in the window (its clip rectangles are the window's).</summary>

@@ -131,6 +131,13 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>
+    /// Readies completion callbacks on targets of type <typeparamref name="T"/> (see
+    /// <see cref="TweenBase.OnComplete{T}(T, Action{T})"/>): the first one set for a type makes its typed caller,
+    /// so a behaviour that sets them in play calls this when it wakes, and its first callback allocates nothing.
+    /// </summary>
+    public static void PrepareCompletion<T>() where T : class => GC.KeepAlive(CompletionInvoker<T>.Invoke);
+
     internal TweenHandle AddTransform(Transform transform, TweenProperty property, int axis, TweenValueKind kind, Vector4 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);

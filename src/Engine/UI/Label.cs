@@ -69,6 +69,24 @@ public sealed class Label : Graphic
         Version++;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> styled runs, so that the first layout of a label waiting to be shown
+    /// (a score pop in its pool, built with no text) allocates nothing when it first gets its text.
+    /// </summary>
+    public void ReserveRuns(int count) => _runs.EnsureCapacity(count);
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> characters of <see cref="SetText"/>, so that a counter readied when
+    /// its screen is built allocates nothing the first time it changes either.
+    /// </summary>
+    public void ReserveText(int count)
+    {
+        if (_chars.Length >= count) return;
+        var chars = new char[Math.Max(16, count)];
+        _chars.AsSpan(0, _charCount).CopyTo(chars);
+        _chars = chars;
+    }
+
     public float FontSize
     {
         get => _fontSize;

@@ -25,6 +25,7 @@ public class StackableBaby : Stackable
     protected override void Awake()
     {
         _collider = GetComponent<Collider>();
+        Scene.ClassState<RemovedLists>().Ready();
     }
 
     protected override void OnAddedToStack()
@@ -74,6 +75,12 @@ public class StackableBaby : Stackable
     private sealed class RemovedLists
     {
         private readonly Stack<List<Stackable>> _free = new();
+
+        /// <summary>Makes the first list (and room to hand it back) when the level is built, so the level's first hit allocates nothing.</summary>
+        public void Ready()
+        {
+            if (_free.Count == 0) _free.Push(new List<Stackable>(64));
+        }
 
         public List<Stackable> Rent() => _free.Count > 0 ? _free.Pop() : new List<Stackable>(64);
 

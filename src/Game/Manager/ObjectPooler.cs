@@ -51,6 +51,8 @@ public class ObjectPooler : MonoSingleton<ObjectPooler>
     protected override void Awake()
     {
         base.Awake();
+        // The spawn event's holder, made now rather than on the first spawn in play.
+        Scene.ClassState<Events>();
         _poolDictionary = new Dictionary<string, Queue<PoolObject>>();
         _queues.Clear();
         foreach (var pool in pools)

@@ -18,6 +18,12 @@ public class GameUI : UIElementBase
     private bool _settingsToggle;
     private Vector2 _settingsSizeDelta;
 
+    protected override void Awake()
+    {
+        // Room for the largest balance, so the counter's first change in play allocates nothing.
+        coinCountText?.ReserveText(10);
+    }
+
     protected override void Start()
     {
         _settingsSizeDelta = settingsHolder!.SizeDelta;

@@ -39,6 +39,9 @@ public class RectFlier : MonoSingleton<RectFlier>
     internal Transform? landingPunch;
 
     private readonly Stack<Burst> _spareBursts = new();
+
+    // Made when the flier wakes (see Awake) rather than on the first burst.
+    private static readonly Action<Burst> LandBurst = static b => b.Land();
     private Camera? _mainCamera;
     private Vector3 _punchRestScale = Vector3.One;
     private bool _punchRestTaken;
@@ -61,6 +64,16 @@ public class RectFlier : MonoSingleton<RectFlier>
         for (int i = 0; i < ReservedBursts; i++) _spareBursts.Push(new Burst(this));
         // Two sequences per burst (the spread, and the flight appended to it), one member per icon and the flight.
         Scene.Tweens.ReserveSequences(2 * ReservedBursts, ReservedIconsPerBurst + 1);
+        TweenRunner.PrepareCompletion<Burst>();
+        GC.KeepAlive(LandBurst);
+        // The icons fly as the target's children.
+        if (targetPoint is not null) targetPoint.ReserveChildren(targetPoint.ChildCount + ReservedBursts * ReservedIconsPerBurst);
+    }
+
+    protected override void Start()
+    {
+        // Finds the scene's flier once now, so the first burst in play does not search for it.
+        GC.KeepAlive(Instance);
     }
 
     /// <summary>One burst of <paramref name="count"/> icons of the pool <paramref name="poolTag"/>, starting over <paramref name="worldPoint"/>.</summary>
@@ -84,7 +97,7 @@ public class RectFlier : MonoSingleton<RectFlier>
             flight.Join(rect.PlayAnchoredMove(target.AnchoredPosition, flyDuration));
             burst.Icons.Add(icon);
         }
-        spread.Append(flight).OnComplete(burst, static b => b.Land());
+        spread.Append(flight).OnComplete(burst, LandBurst);
         FlyingBursts++;
     }
 

@@ -6,7 +6,7 @@ namespace Nestwing.Services.Ads;
 /// Raises the simulated network's events on a thread-pool thread, one at a time and in the order they were
 /// queued, the way a real SDK calls back from its own threads.
 /// </summary>
-internal sealed class AdEventPump
+internal sealed class AdEventPump : IThreadPoolWorkItem
 {
     private readonly ConcurrentQueue<Action> _queue = new();
     private readonly object _gate = new();
@@ -27,7 +27,8 @@ internal sealed class AdEventPump
             if (_running) return;
             _running = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static pump => pump.Run(), this, preferLocal: false);
+        // The pump is its own work item: queuing it makes nothing on the frame's thread.
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
     /// <summary>Blocks until everything queued so far has been raised; false when that took longer than <paramref name="timeout"/>.</summary>
@@ -47,6 +48,8 @@ internal sealed class AdEventPump
             return true;
         }
     }
+
+    void IThreadPoolWorkItem.Execute() => Run();
 
     private void Run()
     {

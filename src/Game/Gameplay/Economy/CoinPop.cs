@@ -28,9 +28,18 @@ public class CoinPop : Behaviour
     /// <summary>Authored, optional; played through <see cref="AudioManager"/>, so the sound switch silences it.</summary>
     internal AudioClip? sound;
 
+    // Made when a pop wakes (see Awake) rather than on the first pick-up.
+    private static readonly Action<GameObject> Hide = static go => go.SetActive(false);
+
     private Vector3 _restPosition;
     private Vector3 _restScale = Vector3.One;
     private bool _rested;
+
+    protected override void Awake()
+    {
+        TweenRunner.PrepareCompletion<GameObject>();
+        GC.KeepAlive(Hide);
+    }
 
     public void Play()
     {
@@ -51,7 +60,7 @@ public class CoinPop : Behaviour
                 .Append(visual.PlayScale(_restScale * SwellScale, SwellSeconds))
                 .Append(visual.PlayScale(Vector3.Zero, ShrinkSeconds).SetEase(Ease.InQuad))
                 .Insert(0f, visual.PlayLocalMoveY(_restPosition.Y + Rise, SwellSeconds + ShrinkSeconds).SetEase(Ease.OutQuad))
-                .OnComplete(visual.GameObject, static go => go.SetActive(false));
+                .OnComplete(visual.GameObject, Hide);
         }
         if (sparkle.IsSet()) sparkle.Play();
         if (sound is not null) AudioManager.Instance.PlaySound(sound);

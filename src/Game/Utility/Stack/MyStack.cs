@@ -24,7 +24,19 @@ public class MyStack : Behaviour
     public int Count => StackElements.Count;
 
     /// <summary>Whether <paramref name="element"/> is listed in this stack now (a level stop's release leaves it owned but unlisted).</summary>
-    public bool Contains(Stackable element) => StackElements.Contains(element);
+    public bool Contains(Stackable element) => IndexOf(element) >= 0;
+
+    // By reference, in a plain loop: the list's own search makes the type's default comparer the first time it
+    // runs, which would be the level's first hit.
+    private int IndexOf(Stackable element)
+    {
+        var elements = StackElements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (ReferenceEquals(elements[i], element)) return i;
+        }
+        return -1;
+    }
 
     // Here rather than at the field: a copy made from a template gets a list only as long as the original's.
     protected override void Awake() => StackElements.EnsureCapacity(InitialCapacity);
@@ -47,21 +59,22 @@ public class MyStack : Behaviour
 
     public void RemoveElement(Stackable element)
     {
-        if (!StackElements.Contains(element)) return;
+        int index = IndexOf(element);
+        if (index < 0) return;
         if (element.next is not null) element.next.prev = element.prev;
         if (element.prev is not null) element.prev.next = element.next;
         element.next = null;
         element.prev = null;
         element.ownerStack = null;
         ReturnToRest(element);
-        StackElements.Remove(element);
+        StackElements.RemoveAt(index);
     }
 
     /// <summary>Cuts off <paramref name="startElement"/> and everything behind it; returns them in stack order,
     /// or null when the element is not in this stack. The callback sees them tail first.</summary>
     public List<Stackable>? RemoveElements(Stackable startElement, Action<Stackable>? onElementRemoved)
     {
-        int start = StackElements.IndexOf(startElement);
+        int start = IndexOf(startElement);
         if (start < 0) return null;
         var removed = new List<Stackable>(StackElements.Count - start);
         CutFrom(start, removed, onElementRemoved);
@@ -74,7 +87,7 @@ public class MyStack : Behaviour
     {
         ArgumentNullException.ThrowIfNull(removed);
         removed.Clear();
-        int start = StackElements.IndexOf(startElement);
+        int start = IndexOf(startElement);
         if (start < 0) return false;
         CutFrom(start, removed, onElementRemoved);
         return true;
@@ -126,7 +139,8 @@ public class MyStack : Behaviour
             ReturnToRest(it);
             onElementRemoved?.Invoke(it);
             candidates.RemoveAt(i);
-            StackElements.Remove(it);
+            int at = IndexOf(it);
+            if (at >= 0) StackElements.RemoveAt(at);
             removedElements.Add(it);
         }
         removedElements.Reverse();

@@ -233,6 +233,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                 // Past the end of the fog everything is fog colour already.
                 visible = pixels >= MinPixels && distance - radius < _fogEnd;
                 while (lod < MeshSimplifier.LevelPixels.Length && pixels < MeshSimplifier.LevelPixels[lod]) lod++;
+                // A part of a look may carry a farthest stand-in, for when the whole look is a few pixels across.
+                if (lod == MeshSimplifier.LevelPixels.Length && pixels < mesh.FarPixels) lod++;
             }
             var localToWorld = r.Transform.LocalToWorld;
             int materials = Math.Max(1, r.MaterialCount);
@@ -246,7 +248,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
                     material.Unlit, material.Transparent || material.Color.A < 0.999f);
                 var batch = GetBatch(key);
                 if (!visible) continue;
-                if (lod > 0 && batch.Lods is { } lods && batch.LodVersion == mesh.Version) batch = lods[lod - 1];
+                if (lod > 0 && batch.Lods is { } lods && batch.LodVersion == mesh.Version) batch = lods[Math.Min(lod, lods.Length) - 1];
                 batch.Add(RaylibSpace.Model(localToWorld, material.Color));
                 batch.LargestRadius = MathF.Max(batch.LargestRadius, radius);
                 opaque |= !key.Transparent;

@@ -40,13 +40,21 @@ public sealed class Mesh
         _lodsMade = true;
     }
 
-    /// <summary>Gives the mesh these stand-ins (finest first), or none at all with null: it is then always drawn as it is.</summary>
-    public void SetLods(Mesh[]? lods)
+    /// <summary>
+    /// Gives the mesh these stand-ins (finest first), or none at all with null: it is then always drawn as it is.
+    /// With <paramref name="farPixels"/> above zero the last of them is a farthest one, past the levels of
+    /// <see cref="MeshSimplifier.LevelPixels"/>, drawn once the mesh is under that many pixels across.
+    /// </summary>
+    public void SetLods(Mesh[]? lods, float farPixels = 0f)
     {
         _lods = lods is { Length: > 0 } ? lods : null;
+        FarPixels = _lods is not null && _lods.Length > MeshSimplifier.LevelCount ? farPixels : 0f;
         _lodsVersion = Version;
         _lodsMade = true;
     }
+
+    /// <summary>On-screen size (pixels across the bounds' diagonal) under which the farthest stand-in is drawn, or 0 when there is none.</summary>
+    public float FarPixels { get; private set; }
 
     private Mesh[]? _lods;
     private int _lodsVersion;

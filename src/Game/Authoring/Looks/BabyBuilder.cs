@@ -23,6 +23,9 @@ public static class BabyBuilder
     /// <summary>Where a baby's head centre is, on its body.</summary>
     public static readonly Vector3 HeadCentre = new(0f, 1.0f, 0f);
 
+    /// <summary>About how far across a baby's bounds are, arms and ears included (metres).</summary>
+    private const float Diagonal = 1.7f;
+
     /// <summary>How many hair places and garments a baby has for its gates to choose from.</summary>
     public const int VariantsPerItem = 3;
 
@@ -44,16 +47,18 @@ public static class BabyBuilder
 
         var skin = looks.Paint("Baby Skin", new Color(0.96f, 0.8f, 0.69f));
         var baked = looks.VertexColored;
+        // Far down the track a whole baby is a dozen pixels or so: the ears (a pixel beyond the head's outline), the cheeks
+        // and the mouth are then under a pixel each, and its farthest stand-ins leave them out; the eyes stay.
         var headMesh = looks.Combined("Baby Head", c => c
             .Add(looks.Sphere, Color.White, Vector3.Zero, new Vector3(0.64f))
-            .Add(looks.Sphere, Color.White, new Vector3(-0.31f, 0f, 0f), new Vector3(0.14f))
-            .Add(looks.Sphere, Color.White, new Vector3(0.31f, 0f, 0f), new Vector3(0.14f)));
+            .Add(looks.Sphere, Color.White, new Vector3(-0.31f, 0f, 0f), new Vector3(0.14f), Unseen.Far)
+            .Add(looks.Sphere, Color.White, new Vector3(0.31f, 0f, 0f), new Vector3(0.14f), Unseen.Far), Diagonal);
         var faceMesh = looks.Combined("Baby Face", c => c
             .Add(looks.Sphere, Palette.Ink, new Vector3(-0.11f, 0.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.06f))
             .Add(looks.Sphere, Palette.Ink, new Vector3(0.11f, 0.05f, 0.28f), new Vector3(0.09f, 0.11f, 0.06f))
-            .Add(looks.Sphere, new Color(1f, 0.62f, 0.66f), new Vector3(-0.2f, -0.07f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f))
-            .Add(looks.Sphere, new Color(1f, 0.62f, 0.66f), new Vector3(0.2f, -0.07f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f))
-            .Add(looks.Sphere, Palette.Ink, new Vector3(0f, -0.1f, 0.3f), new Vector3(0.07f, 0.035f, 0.03f)));
+            .Add(looks.Sphere, new Color(1f, 0.62f, 0.66f), new Vector3(-0.2f, -0.07f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f), Unseen.Far)
+            .Add(looks.Sphere, new Color(1f, 0.62f, 0.66f), new Vector3(0.2f, -0.07f, 0.24f), new Vector3(0.11f, 0.07f, 0.05f), Unseen.Far)
+            .Add(looks.Sphere, Palette.Ink, new Vector3(0f, -0.1f, 0.3f), new Vector3(0.07f, 0.035f, 0.03f), Unseen.Far), Diagonal);
 
         var body = Parts.Pivot(root.Transform, "Body", Vector3.Zero).Transform;
         var torso = Parts.Shape(body, "Torso", looks.Capsule, skin, new Vector3(0f, 0.48f, 0f), Parts.CapsuleScale(0.5f, 0.62f));
@@ -182,14 +187,15 @@ public static class BabyBuilder
     public static Mesh Onesie(LookLibrary looks)
     {
         ArgumentNullException.ThrowIfNull(looks);
+        // The collar (mostly under the chin) and the buttons are under a pixel on a far baby.
         return looks.Combined("Onesie", c => c
-            .Add(looks.Cylinder, Palette.White, new Vector3(0f, 0.76f, 0f), Parts.CylinderScale(0.34f, 0.05f))
-            .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.6f, 0.27f), new Vector3(0.07f))
-            .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.46f, 0.28f), new Vector3(0.07f))
+            .Add(looks.Cylinder, Palette.White, new Vector3(0f, 0.76f, 0f), Parts.CylinderScale(0.34f, 0.05f), Unseen.Far)
+            .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.6f, 0.27f), new Vector3(0.07f), Unseen.Far)
+            .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.46f, 0.28f), new Vector3(0.07f), Unseen.Far)
             .SubMesh(1)
             .Add(looks.Capsule, Color.White, new Vector3(0f, 0.5f, 0f), Parts.CapsuleScale(0.56f, 0.56f))
             .Add(looks.Sphere, Color.White, new Vector3(-0.24f, 0.64f, 0f), new Vector3(0.22f, 0.2f, 0.22f))
-            .Add(looks.Sphere, Color.White, new Vector3(0.24f, 0.64f, 0f), new Vector3(0.22f, 0.2f, 0.22f)));
+            .Add(looks.Sphere, Color.White, new Vector3(0.24f, 0.64f, 0f), new Vector3(0.22f, 0.2f, 0.22f)), Diagonal);
     }
 
     /// <summary>One switched-off variant: a single object drawing its baked mesh.</summary>

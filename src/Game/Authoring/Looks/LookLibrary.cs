@@ -147,37 +147,63 @@ public sealed class LookLibrary
     public Material VertexColored => Paint("Vertex Colours", Color.White);
 
     /// <summary>The scene's baked mesh of this name, made by <paramref name="bake"/> the first time it is asked for.</summary>
+    public Mesh Combined(string name, Action<MeshCombiner> bake) => Combined(name, bake, 0f);
+
+    /// <summary>
+    /// The scene's baked mesh of this name, made by <paramref name="bake"/> the first time it is asked for, as one part
+    /// of a look about <paramref name="lookDiagonal"/> across (0 for a look of its own). A part whose bake marks pieces
+    /// <see cref="Unseen.Far"/> gets a farthest stand-in without them, drawn once the whole look is under
+    /// <see cref="FarLookPixels"/> across.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    public Mesh Combined(string name, Action<MeshCombiner> bake)
+    public Mesh Combined(string name, Action<MeshCombiner> bake, float lookDiagonal)
     {
         ArgumentNullException.ThrowIfNull(bake);
         if (!_combined.TryGetValue(name, out var mesh))
         {
-            mesh = Bake(name, bake, 0, 0f);
+            mesh = Bake(name, bake, 0, 0f, far: false, out bool hasFar);
             float diagonal = mesh.BoundsSize.Length();
-            var lods = new Mesh[LodLevels];
-            for (int i = 0; i < lods.Length; i++)
+            hasFar &= lookDiagonal > 0f && diagonal > 0f;
+            var lods = new Mesh[hasFar ? LodLevels + 1 : LodLevels];
+            for (int i = 0; i < LodLevels; i++)
             {
-                var coarse = Bake(name + " (far)", bake, i + 1, diagonal);
+                var coarse = Bake(name + " (far)", bake, i + 1, diagonal, far: false, out _);
                 var finer = i == 0 ? mesh : lods[i - 1];
                 // A level that saves little repeats the finer one: each mesh drawn is a batch and a draw call of its
                 // own, which costs as much as a few hundred triangles.
                 lods[i] = MeshSimplifier.TriangleCount(coarse) > MeshSimplifier.TriangleCount(finer) * RepeatShare ? finer : coarse;
             }
-            mesh.SetLods(lods);
+            if (hasFar)
+            {
+                // The coarsest level's shapes, less the pieces marked to go; the part draws it under the share of the
+                // look's far size that the part is of the look.
+                lods[LodLevels] = Bake(name + " (farthest)", bake, LodLevels, diagonal, far: true, out _);
+                mesh.SetLods(lods, FarLookPixels * diagonal / lookDiagonal);
+            }
+            else
+            {
+                mesh.SetLods(lods);
+            }
             _combined.Add(name, mesh);
         }
         return mesh;
     }
 
+    /// <summary>
+    /// On-screen size (pixels across its diagonal) under which a whole look draws its parts' farthest stand-ins: a
+    /// piece a twentieth of the look, or less, is then a pixel or less.
+    /// </summary>
+    public const float FarLookPixels = 20f;
+
     /// <summary>A stand-in with more than this share of the finer level's triangles is not worth its own draw call.</summary>
     private const float RepeatShare = 0.85f;
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
-    private Mesh Bake(string name, Action<MeshCombiner> bake, int level, float diagonal)
+    private Mesh Bake(string name, Action<MeshCombiner> bake, int level, float diagonal, bool far, out bool hasFar)
     {
-        var combiner = new MeshCombiner((part, scale) => Variant(part, PartLevel(part, scale, level, diagonal))) { Level = level };
+        var combiner = new MeshCombiner((part, scale) => Variant(part, PartLevel(part, scale, level, diagonal))) { Level = level, Far = far };
         bake(combiner);
+        hasFar = combiner.HasFarPieces;
         var mesh = combiner.Build(name);
         mesh.SetLods(null);
         return mesh;

@@ -37,6 +37,12 @@ public sealed class MeshCombiner
     /// <summary>The stand-in being baked: 0 for the full look, then coarser levels for drawing it smaller on screen.</summary>
     public int Level { get; init; }
 
+    /// <summary>Whether this is a look's farthest stand-in, which leaves out the pieces marked <see cref="Unseen.Far"/>.</summary>
+    public bool Far { get; init; }
+
+    /// <summary>Whether a piece marked <see cref="Unseen.Far"/> was added (and, in the farthest stand-in, left out).</summary>
+    public bool HasFarPieces { get; private set; }
+
     public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale) => Add(mesh, color, position, scale, Quaternion.Identity);
 
     public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Unseen unseen) => Add(mesh, color, position, scale, Quaternion.Identity, unseen);
@@ -50,6 +56,11 @@ public sealed class MeshCombiner
     public MeshCombiner Add(Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation, Unseen unseen)
     {
         ArgumentNullException.ThrowIfNull(mesh);
+        if ((unseen & Unseen.Far) != 0)
+        {
+            HasFarPieces = true;
+            if (Far) return this;
+        }
         if (_detail is not null) mesh = _detail(mesh, scale);
         int start = _positions.Count;
         var vertices = mesh.Vertices;

@@ -20,4 +20,7 @@ public enum Unseen
 
     /// <summary>Faces wholly at or below the look's origin, where a look standing on the ground (or the sea) is buried.</summary>
     BelowGround = 4,
+
+    /// <summary>The whole piece, in the farthest stand-in only (see <see cref="LookLibrary.Combined(string, System.Action{MeshCombiner}, float)"/>): a detail under a pixel or so once its look is that small on screen.</summary>
+    Far = 8,
 }

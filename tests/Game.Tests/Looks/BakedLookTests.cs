@@ -84,6 +84,32 @@ public class BakedLookTests
         Assert.True(stand[^1].Triangles.Length < palm.Triangles.Length / 4, "the coarsest palm is not much coarser than the full one");
     }
 
+    [Fact]
+    public void APartOfALookLeavesItsFarPiecesOutOfAFarthestStandInOnly()
+    {
+        var looks = new LookLibrary(new Scene());
+        var ball = PrimitiveMeshes.CreateSphere(0.5f, 10, 18);
+        var pip = PrimitiveMeshes.CreateSphere(0.5f, 3, 6);
+        void Pieces(MeshCombiner c) => c
+            .Add(ball, Color.White, Vector3.Zero, Vector3.One)
+            .Add(pip, Color.White, new Vector3(0.5f, 0f, 0f), new Vector3(0.1f), Unseen.Far);
+
+        // As a part of a look four times its size: a fourth level, the third less the pip, drawn under a quarter of
+        // the look's far size (the part's diagonal over the look's).
+        var whole = Bake(Pieces);
+        var part = looks.Combined("Part", Pieces, 4f * whole.BoundsSize.Length());
+        var levels = MeshLevels(part);
+        Assert.Equal(MeshSimplifier.LevelCount + 1, levels.Length);
+        Assert.Equal(levels[^2].Triangles.Length - pip.Triangles.Length, levels[^1].Triangles.Length);
+        Assert.Equal(LookLibrary.FarLookPixels / 4f, part.FarPixels, 3);
+        Assert.All(levels[..^1], level => Assert.True(level.Triangles.Length > levels[^1].Triangles.Length));
+
+        // A look of its own keeps its far pieces and has no farthest level.
+        var own = looks.Combined("Own", Pieces);
+        Assert.Equal(MeshSimplifier.LevelCount, MeshLevels(own).Length);
+        Assert.Equal(0f, own.FarPixels);
+    }
+
     private static Action<MeshCombiner> ThemePropsFor(LookLibrary looks) => ThemeProps.PalmTree(looks);
 
     private static Mesh[] MeshLevels(Mesh mesh) => mesh.Lods ?? throw new InvalidOperationException(mesh.Name + " has no stand-ins");

@@ -110,6 +110,25 @@ public class BakedLookTests
         Assert.Equal(0f, own.FarPixels);
     }
 
+    [Fact]
+    public void ALimbGoesToAnEndlessTubeOnlyWhenItsWholeLookIsFar()
+    {
+        var looks = new LookLibrary(new Scene());
+        var scale = new Vector3(0.2f, 0.2f, 0.2f);
+        var limb = looks.Limb("Limb", scale, 2f);
+        var levels = MeshLevels(limb);
+        Assert.Equal(MeshSimplifier.LevelCount + 1, levels.Length);
+        // Under a look's far size, by the share of the look the limb is (its scaled diagonal over the look's).
+        Assert.Equal(LookLibrary.FarLookPixels * (limb.BoundsSize * scale).Length() / 2f, limb.FarPixels, 3);
+        Assert.Same(limb, looks.Limb("Limb", scale, 2f));
+        // The tube: four sides, no ends, and no wider than the capsules.
+        var tube = levels[^1];
+        Assert.Equal(8 * 3, tube.Triangles.Length);
+        Assert.All(tube.Triangles, i => Assert.True(MathF.Abs(tube.Normals[i].Y) < 1e-3f));
+        Assert.All(levels[..^1], level => Assert.True(level.Triangles.Length > tube.Triangles.Length));
+        Assert.True(tube.BoundsSize.X <= limb.BoundsSize.X + 1e-4f);
+    }
+
     private static Action<MeshCombiner> ThemePropsFor(LookLibrary looks) => ThemeProps.PalmTree(looks);
 
     private static Mesh[] MeshLevels(Mesh mesh) => mesh.Lods ?? throw new InvalidOperationException(mesh.Name + " has no stand-ins");

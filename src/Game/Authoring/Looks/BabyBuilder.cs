@@ -67,8 +67,8 @@ public static class BabyBuilder
 
         var armL = Parts.Pivot(body, "ArmL", new Vector3(-0.25f, 0.66f, 0f), MathUtil.Euler(0f, 0f, -25f)).Transform;
         var armR = Parts.Pivot(body, "ArmR", new Vector3(0.25f, 0.66f, 0f), MathUtil.Euler(0f, 0f, 25f)).Transform;
-        // Limbs are a few pixels across in play: a coarser capsule draws them the same.
-        var limb = looks.Detailed(looks.Capsule, Parts.CapsuleScale(0.18f, 0.36f));
+        // Limbs are a few pixels across in play: a coarser capsule draws them the same, and a far baby's a tube.
+        var limb = looks.Limb("Baby Limb", Parts.CapsuleScale(0.18f, 0.36f), Diagonal);
         var handL = Parts.Shape(armL, "Arm", limb, skin, new Vector3(0f, -0.15f, 0f), Parts.CapsuleScale(0.15f, 0.36f), castShadow: false);
         var handR = Parts.Shape(armR, "Arm", limb, skin, new Vector3(0f, -0.15f, 0f), Parts.CapsuleScale(0.15f, 0.36f), castShadow: false);
         var legL = Parts.Pivot(body, "LegL", new Vector3(-0.12f, 0.28f, 0f)).Transform;

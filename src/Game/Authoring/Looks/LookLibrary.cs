@@ -61,6 +61,30 @@ public sealed class LookLibrary
     /// </summary>
     public Mesh Detailed(Mesh mesh, Vector3 scale) => Variant(mesh, PartShift(mesh, scale));
 
+    /// <summary>
+    /// A limb of <paramref name="scale"/> (the shared capsule's scale) on a look about <paramref name="lookDiagonal"/>
+    /// across: the capsule at the detail <see cref="Detailed"/> gives it, coarser level by level, and once the whole look
+    /// is under <see cref="FarLookPixels"/> across (the limb a couple of pixels wide), a four-sided tube without ends,
+    /// as long as the coarsest capsule's outline is large.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public Mesh Limb(string name, Vector3 scale, float lookDiagonal)
+    {
+        if (_combined.TryGetValue(name, out var mesh)) return mesh;
+        int shift = PartShift(Capsule, scale);
+        var detail = CapsuleDetail[Math.Min(shift, CapsuleDetail.Length - 1)];
+        mesh = PrimitiveMeshes.CreateCapsule(0.5f, 2f, detail.CapRings, detail.Segments);
+        mesh.Name = name;
+        var lods = new Mesh[LodLevels + 1];
+        for (int i = 0; i < LodLevels; i++) lods[i] = Variant(Capsule, shift + i + 1);
+        var tube = PrimitiveMeshes.CreateCylinder(0.5f, 2f, CapsuleDetail[^1].Segments);
+        lods[LodLevels] = new MeshCombiner().Add(tube, Color.White, Vector3.Zero, new Vector3(1f, 0.75f, 1f), Unseen.Ends).Build(name + " (farthest)");
+        lods[LodLevels].SetLods(null);
+        mesh.SetLods(lods, FarLookPixels * (mesh.BoundsSize * scale).Length() / lookDiagonal);
+        _combined.Add(name, mesh);
+        return mesh;
+    }
+
     /// <summary>How many levels coarser than its look a part of this scale is drawn.</summary>
     private int PartShift(Mesh mesh, Vector3 scale)
     {

@@ -165,7 +165,7 @@ public static class BabyBuilder
     }
 
     /// <summary>
-    /// Onesies, switched on: the trim (collar and buttons) is sub-mesh 0, drawn with the vertex colours; the fabric
+    /// Onesies, switched on: the trim (the buttons) is sub-mesh 0, drawn with the vertex colours; the fabric
     /// (body and sleeves) is sub-mesh 1, drawn with the renderer's second material, which the clothes put there.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
@@ -187,9 +187,8 @@ public static class BabyBuilder
     public static Mesh Onesie(LookLibrary looks)
     {
         ArgumentNullException.ThrowIfNull(looks);
-        // The collar (mostly under the chin) and the buttons are under a pixel on a far baby.
+        // The buttons are under a pixel on a far baby. (No collar: one round the neck would sit inside the head.)
         return looks.Combined("Onesie", c => c
-            .Add(looks.Cylinder, Palette.White, new Vector3(0f, 0.76f, 0f), Parts.CylinderScale(0.34f, 0.05f), Unseen.Far)
             .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.6f, 0.27f), new Vector3(0.07f), Unseen.Far)
             .Add(looks.Sphere, Palette.White, new Vector3(0f, 0.46f, 0.28f), new Vector3(0.07f), Unseen.Far)
             .SubMesh(1)

@@ -119,7 +119,7 @@ public class BakedLookTests
         var levels = MeshLevels(limb);
         Assert.Equal(MeshSimplifier.LevelCount + 1, levels.Length);
         // Under a look's far size, by the share of the look the limb is (its scaled diagonal over the look's).
-        Assert.Equal(LookLibrary.FarLookPixels * (limb.BoundsSize * scale).Length() / 2f, limb.FarPixels, 3);
+        Assert.Equal(LookLibrary.FarLimbLookPixels * (limb.BoundsSize * scale).Length() / 2f, limb.FarPixels, 3);
         Assert.Same(limb, looks.Limb("Limb", scale, 2f));
         // The tube: four sides, no ends, and no wider than the capsules.
         var tube = levels[^1];

@@ -64,8 +64,8 @@ public sealed class LookLibrary
     /// <summary>
     /// A limb of <paramref name="scale"/> (the shared capsule's scale) on a look about <paramref name="lookDiagonal"/>
     /// across: the capsule at the detail <see cref="Detailed"/> gives it, coarser level by level, and once the whole look
-    /// is under <see cref="FarLookPixels"/> across (the limb a couple of pixels wide), a four-sided tube without ends,
-    /// as long as the coarsest capsule's outline is large.
+    /// is under <see cref="FarLimbLookPixels"/> across, a four-sided tube without ends, as long as the coarsest capsule's
+    /// outline is large.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public Mesh Limb(string name, Vector3 scale, float lookDiagonal)
@@ -80,7 +80,7 @@ public sealed class LookLibrary
         var tube = PrimitiveMeshes.CreateCylinder(0.5f, 2f, CapsuleDetail[^1].Segments);
         lods[LodLevels] = new MeshCombiner().Add(tube, Color.White, Vector3.Zero, new Vector3(1f, 0.75f, 1f), Unseen.Ends).Build(name + " (farthest)");
         lods[LodLevels].SetLods(null);
-        mesh.SetLods(lods, FarLookPixels * (mesh.BoundsSize * scale).Length() / lookDiagonal);
+        mesh.SetLods(lods, FarLimbLookPixels * (mesh.BoundsSize * scale).Length() / lookDiagonal);
         _combined.Add(name, mesh);
         return mesh;
     }
@@ -218,6 +218,13 @@ public sealed class LookLibrary
     /// piece a twentieth of the look, or less, is then a pixel or less.
     /// </summary>
     public const float FarLookPixels = 20f;
+
+    /// <summary>
+    /// On-screen size of a whole look under which its limbs are tubes: a limb is then under four pixels wide, where the
+    /// capsule's pointed ends do not show, and the tube's batch (a draw call of its own) pays for itself only when many
+    /// limbs use it.
+    /// </summary>
+    public const float FarLimbLookPixels = 2f * FarLookPixels;
 
     /// <summary>A stand-in with more than this share of the finer level's triangles is not worth its own draw call.</summary>
     private const float RepeatShare = 0.85f;

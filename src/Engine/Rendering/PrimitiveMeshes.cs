@@ -153,34 +153,56 @@ public static class PrimitiveMeshes
         radius = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
         var inner = h - new Vector3(radius);
         var b = new Builder();
+        Span<int> columnsAt = stackalloc int[Math.Max(1, steps) + 1];
+        Span<int> rowsAt = stackalloc int[Math.Max(1, steps) + 1];
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);
             int start = b.Count;
-            for (int j = 0; j <= steps; j++)
+            // A grid line with flat face on both sides of it only splits a flat cell: it is left out.
+            int columns = Lines(columnsAt, steps, MathF.Abs(Vector3.Dot(u, h)), MathF.Abs(Vector3.Dot(u, inner)));
+            int rows = Lines(rowsAt, steps, MathF.Abs(Vector3.Dot(v, h)), MathF.Abs(Vector3.Dot(v, inner)));
+            for (int j = 0; j < rows; j++)
             {
-                for (int i = 0; i <= steps; i++)
+                for (int i = 0; i < columns; i++)
                 {
-                    float s = (float)i / steps * 2f - 1f, t = (float)j / steps * 2f - 1f;
+                    float s = (float)columnsAt[i] / steps * 2f - 1f, t = (float)rowsAt[j] / steps * 2f - 1f;
                     var p = (n + u * s + v * t) * h;
                     var core = Vector3.Clamp(p, -inner, inner);
                     var d = p - core;
                     var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
-                    b.Add(core + normal * radius, normal, new Vector2((float)i / steps, (float)j / steps));
+                    b.Add(core + normal * radius, normal, new Vector2((float)columnsAt[i] / steps, (float)rowsAt[j] / steps));
                 }
             }
-            for (int j = 0; j < steps; j++)
+            for (int j = 0; j + 1 < rows; j++)
             {
-                for (int i = 0; i < steps; i++)
+                for (int i = 0; i + 1 < columns; i++)
                 {
-                    int a = start + j * (steps + 1) + i;
-                    b.Quad(a, a + 1, a + steps + 2, a + steps + 1);
+                    int a = start + j * columns + i;
+                    b.Quad(a, a + 1, a + columns + 1, a + columns);
                 }
             }
         }
         return b.Build("RoundedBox");
+    }
+
+    /// <summary>
+    /// Fills <paramref name="kept"/> with the grid lines (0 to <paramref name="steps"/>) across a face <paramref name="half"/>
+    /// from its centre to its edges, flat out to <paramref name="flat"/>, less those with flat face on both sides; returns how many.
+    /// </summary>
+    private static int Lines(Span<int> kept, int steps, float half, float flat)
+    {
+        int count = 0;
+        for (int k = 0; k <= steps; k++)
+        {
+            bool inside = k > 0 && k < steps
+                && MathF.Abs(((float)(k - 1) / steps * 2f - 1f) * half) <= flat
+                && MathF.Abs(((float)(k + 1) / steps * 2f - 1f) * half) <= flat;
+            if (!inside) kept[count++] = k;
+        }
+        return count;
     }
 
     private sealed class Cache

@@ -84,6 +84,20 @@ public class PrimitiveMeshTests
         Assert.True(mesh.BoundsCenter.Length() < 0.01f, $"{kind} is centred at {mesh.BoundsCenter}");
     }
 
+    [Theory]
+    [InlineData(4, 4, 108)]
+    [InlineData(2, 1, 48)]
+    [InlineData(1, 0, 12)]
+    public void ARoundedBoxDrawsEachFlatFaceAsOneCell(int steps, int flatPerFace, int triangles)
+    {
+        // Four steps sample each flat part twice across: the line between the two only splits a flat cell, and goes.
+        // Two steps sample it once, at the face's centre, which stays; one step is a box with its corners bevelled.
+        var box = PrimitiveMeshes.CreateRoundedBox(new Vector3(1f, 2f, 1f), 0.15f, steps);
+        int flat = box.Normals.Count(n => MathF.Max(MathF.Abs(n.X), MathF.Max(MathF.Abs(n.Y), MathF.Abs(n.Z))) > 0.9999f);
+        Assert.Equal(6 * flatPerFace, flat);
+        Assert.Equal(triangles, box.Triangles.Length / 3);
+    }
+
     [Fact]
     public void SceneSharesOneMeshPerKindAndScenesDoNotShare()
     {

@@ -241,11 +241,8 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             bool opaque = false;
             for (int m = 0; m < materials; m++)
             {
-                var material = r.MaterialCount == 0 ? _fallbackMaterial : r.GetSharedMaterial(m) ?? _fallbackMaterial;
-                int sub = Math.Min(m, mesh.SubMeshCount - 1);
-                var key = new BatchKey(mesh, sub, material.Texture,
-                    new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y),
-                    material.Unlit, material.Transparent || material.Color.A < 0.999f);
+                var material = MaterialOf(r, m);
+                var key = KeyFor(mesh, m, material);
                 var batch = GetBatch(key);
                 if (!visible) continue;
                 if (lod > 0 && batch.Lods is { } lods && batch.LodVersion == mesh.Version) batch = lods[Math.Min(lod, lods.Length) - 1];
@@ -318,11 +315,7 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
             int materials = Math.Max(1, r.MaterialCount);
             for (int m = 0; m < materials; m++)
             {
-                var material = r.MaterialCount == 0 ? _fallbackMaterial : r.GetSharedMaterial(m) ?? _fallbackMaterial;
-                int sub = Math.Min(m, mesh.SubMeshCount - 1);
-                var batch = Find(new BatchKey(mesh, sub, material.Texture,
-                    new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y),
-                    material.Unlit, material.Transparent || material.Color.A < 0.999f));
+                var batch = Find(KeyFor(mesh, m, MaterialOf(r, m)));
                 Keep(batch);
                 if (batch.Lods is not { } lods) continue;
                 for (int i = 0; i < lods.Length; i++)
@@ -391,6 +384,15 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
         }
         return batch;
     }
+
+    private EngineMaterial MaterialOf(MeshRenderer renderer, int index) =>
+        renderer.MaterialCount == 0 ? _fallbackMaterial : renderer.GetSharedMaterial(index) ?? _fallbackMaterial;
+
+    /// <summary>The batch a renderer's <paramref name="materialIndex"/>-th material draws its mesh in.</summary>
+    private static BatchKey KeyFor(EngineMesh mesh, int materialIndex, EngineMaterial material) =>
+        new(mesh, Math.Min(materialIndex, mesh.SubMeshCount - 1), material.Texture,
+            new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y),
+            material.Unlit, material.Transparent || material.Color.A < 0.999f);
 
     private InstanceBatch Find(in BatchKey key) => _batchIndex.TryGetValue(key, out var batch) ? batch : AddBatch(key);
 

@@ -10,16 +10,13 @@ public class ShopBalance : Behaviour
 {
     internal Label? label;
 
-    // The most digits a balance (an int, never negative) has.
-    private const int BalanceDigits = 10;
-
     private Action<int>? _onCoinCountChanged;
 
     protected override void Awake()
     {
         _onCoinCountChanged ??= Show;
         EconomyController.OnCoinCountChanged += _onCoinCountChanged;
-        label?.ReserveText(BalanceDigits);
+        label?.ReserveText(EconomyController.BalanceDigits);
     }
 
     protected override void OnDestroy()
@@ -30,7 +27,7 @@ public class ShopBalance : Behaviour
     private void Show(int coinCount)
     {
         if (label is null) return;
-        Span<char> digits = stackalloc char[BalanceDigits + 1];
+        Span<char> digits = stackalloc char[EconomyController.BalanceDigits + 1];
         coinCount.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
         label.SetText(digits[..length]);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nestwing;
 using Nestwing.Engine.UI;
 
 namespace ZemboGames.UI;
@@ -21,7 +22,7 @@ public class GameUI : UIElementBase
     protected override void Awake()
     {
         // Room for the largest balance, so the counter's first change in play allocates nothing.
-        coinCountText?.ReserveText(10);
+        coinCountText?.ReserveText(EconomyController.BalanceDigits);
     }
 
     protected override void Start()

@@ -18,6 +18,9 @@ namespace Nestwing;
 public class EconomyController : Behaviour
 {
     public const int CoinValue = 10;
+
+    /// <summary>The most digits a balance (an int, never negative) has: the room its labels keep.</summary>
+    public const int BalanceDigits = 10;
     public const int CoinIcons = 3;
     public const int LevelRewardMin = 50;
     public const int LevelRewardMax = 100;
@@ -51,7 +54,7 @@ public class EconomyController : Behaviour
         {
             _coinCount = Math.Max(0, value);
             State.Changed?.Invoke(_coinCount);
-            Span<char> digits = stackalloc char[11];
+            Span<char> digits = stackalloc char[BalanceDigits + 1];
             _coinCount.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
             UIManager.GameUI.SetCoinText(digits[..length]);
             Scene.Store.SetInt(CoinKey, _coinCount);

@@ -23,13 +23,13 @@ internal sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform float fogScale;
         uniform float unlit;
         #if TEXTURED
         out vec2 fragTexCoord;
@@ -40,28 +40,28 @@ internal sealed unsafe class LitShader : IDisposable
         {
             mat4 m = instanceTransform;
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            vec4 base = vertexColor * tint * colDiffuse;
+            vec3 x = m[0].xyz, y = m[1].xyz, z = m[2].xyz;
+            vec3 world = x * vertexPosition.x + y * vertexPosition.y + z * vertexPosition.z + m[3].xyz;
+            vec4 base = vertexColor * tint;
             vec3 color = base.rgb;
+            vec3 toEye = viewPos - world;
+            float eyeDistance = length(toEye);
             if (unlit < 0.5)
             {
                 // Rotation times scale: the inverse transpose is the matrix itself divided by each axis's squared scale.
-                mat3 basis = mat3(m);
-                vec3 scale2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
-                vec3 n = normalize(basis * (vertexNormal / max(scale2, vec3(1e-8))));
-                float wrap = clamp((dot(n, lightDir) + 0.25) / 1.25, 0.0, 1.0);
-                vec3 toEye = normalize(viewPos - world.xyz);
-                float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+                vec3 k = vertexNormal / max(vec3(dot(x, x), dot(y, y), dot(z, z)), vec3(1e-8));
+                vec3 n = normalize(x * k.x + y * k.y + z * k.z);
+                // Light wrapped a quarter past the terminator, a rim toward the edges seen side-on, and ambient light a
+                // little brighter from above.
+                float wrap = clamp(dot(n, lightDir) * 0.8 + 0.2, 0.0, 1.0);
+                float edge = 1.0 - clamp(dot(n, toEye) / max(eyeDistance, 1e-6), 0.0, 1.0);
                 edge *= edge;
-                float rim = edge * edge * 0.15;
-                vec3 sky = ambient * (0.7 + 0.3 * (n.y * 0.5 + 0.5));
-                color = base.rgb * (sky + lightColor * wrap) + rim * lightColor * base.rgb;
+                vec3 sky = ambient * (0.85 + 0.15 * n.y);
+                color = base.rgb * (sky + lightColor * (wrap + edge * edge * 0.15));
                 // Roll off highlights instead of clipping them, so bright colours keep their hue.
                 color = color / (1.0 + max(color - 0.8, 0.0));
             }
-            float f = 0.0;
-            if (fogRange.y > fogRange.x) f = clamp((distance(viewPos, world.xyz) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            float f = clamp((eyeDistance - fogRange.x) * fogScale, 0.0, 1.0);
             #if TEXTURED
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
@@ -70,7 +70,7 @@ internal sealed unsafe class LitShader : IDisposable
             #else
             fragColor = vec4(mix(color, fogColor, f * f), base.a);
             #endif
-            gl_Position = mvp * world;
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
@@ -162,9 +162,9 @@ internal sealed unsafe class LitShader : IDisposable
         private readonly int _viewPos;
         private readonly int _fogColor;
         private readonly int _fogRange;
+        private readonly int _fogScale;
         private readonly int _unlit;
         private readonly int _mvp;
-        private readonly int _diffuse;
         private readonly int _sampler;
         private Vector4 _lastUv;
         private float _lastUnlit;
@@ -184,9 +184,9 @@ internal sealed unsafe class LitShader : IDisposable
             _viewPos = Shader.Locs[(int)ShaderLocationIndex.VectorView];
             _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            _fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
             _unlit = Raylib.GetShaderLocation(Shader, "unlit");
             _mvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-            _diffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
             _sampler = Raylib.GetShaderLocation(Shader, "texture0");
             InstanceLocation = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
             IsValid = Shader.Id != 0 && InstanceLocation >= 0;
@@ -199,8 +199,6 @@ internal sealed unsafe class LitShader : IDisposable
         {
             Rlgl.EnableShader(Shader.Id);
             if (_mvp >= 0) Rlgl.SetUniformMatrix(_mvp, modelViewProjection);
-            var white = Vector4.One;
-            if (_diffuse >= 0) Rlgl.SetUniform(_diffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
             int slot = 0;
             if (_sampler >= 0) Rlgl.SetUniform(_sampler, &slot, (int)ShaderUniformDataType.Int, 1);
             _surfaceKnown = false;
@@ -237,6 +235,9 @@ internal sealed unsafe class LitShader : IDisposable
             Set(_viewPos, viewPosition);
             Set(_fogColor, fogColor);
             Raylib.SetShaderValue(Shader, _fogRange, &fogRange, ShaderUniformDataType.Vec2);
+            // Fog over no distance is no fog.
+            float fogScale = fogRange.Y > fogRange.X ? 1f / (fogRange.Y - fogRange.X) : 0f;
+            if (_fogScale >= 0) Raylib.SetShaderValue(Shader, _fogScale, &fogScale, ShaderUniformDataType.Float);
         }
 
         private void Set(int location, Vector3 value)

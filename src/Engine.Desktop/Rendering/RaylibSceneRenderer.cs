@@ -110,7 +110,18 @@ public sealed unsafe class RaylibSceneRenderer : ISceneRenderer, IDisposable
 
         LastDrawCalls = 0;
         LastTriangles = 0;
-        if (camera is not null) Draw3D(scene, camera, settings, width, height);
+        if (camera is not null)
+        {
+            // Rows the UI covers with opaque panels (the advert banner) are left out of the world's drawing, which on
+            // a software rasteriser is paid for by the pixel.
+            var (coveredTop, coveredBottom) = UiRenderer.CoveredRows(scene, width, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(column.X, column.WindowHeight - column.Y - height + coveredBottom, width, height - coveredTop - coveredBottom);
+            Draw3D(scene, camera, settings, width, height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         _ui.Draw(scene, column.X, column.Y);
         if (column.HasBars) ColumnViewport.Leave(column);
         _meshes.EndFrame();

@@ -102,6 +102,30 @@ public sealed class UiRenderer : IDisposable
         LastGraphicCount = list.Length;
     }
 
+    /// <summary>
+    /// The rows at the top and at the bottom of a <paramref name="width"/> × <paramref name="height"/> screen that the
+    /// UI will cover with opaque plain rectangles the whole width across (a banner, a full-screen backdrop): what
+    /// the world would draw there is never seen. Counted in whole rows that the rectangles cover for certain.
+    /// </summary>
+    internal static (int Top, int Bottom) CoveredRows(Scene scene, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        float top = 0f, bottom = height;
+        var list = scene.Ui.DrawSpan;
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (list[i] is not EngineImage { Sprite: null, IsClipped: false } image || !image.IsActiveAndEnabled || image.RectTransform is not { } rect) continue;
+            if (image.DrawColor.A < 0.999f) continue;
+            var box = rect.ScreenRect;
+            if (box.X > 0.5f || box.XMax < width - 0.5f || box.Height <= 0f) continue;
+            if (box.Y <= 0.5f) top = MathF.Max(top, box.YMax);
+            if (box.YMax >= height - 0.5f) bottom = MathF.Min(bottom, box.Y);
+        }
+        int topRows = Math.Clamp((int)MathF.Floor(top), 0, height);
+        int bottomRows = Math.Clamp(height - (int)MathF.Ceiling(bottom), 0, height - topRows);
+        return (topRows, bottomRows);
+    }
+
     private void DrawImage(EngineImage image, RectTransform rect, EngineColor color)
     {
         var box = rect.ScreenRect;

@@ -78,9 +78,9 @@ internal static class ThemeProps
     private static readonly (int Sides, float[] Frond, int FrondSegments, int NutRings, int NutSegments)[] PalmDetail =
     [
         (10, [-90f, -30f, 0f, 18f, 45f, 90f], 12, 4, 8),
-        (6, [-90f, -18f, 18f, 90f], 8, 2, 6),
-        (4, [-90f, -30f, 30f, 90f], 6, 2, 4),
-        (3, [-90f, 30f, 90f], 6, 2, 4),
+        (6, [-90f, -18f, 18f, 90f], 6, 2, 4),
+        (4, [-90f, -30f, 30f, 90f], 4, 2, 4),
+        (3, [-90f, 30f, 90f], 4, 2, 4),
     ];
 
     /// <summary>

@@ -155,8 +155,8 @@ public static class FrameCostHarness
             // Frames come in pairs, one of each scene.
             int i = (int)((s.Frame - 1) / (empty is null ? 1 : 2)) - warmup;
             if (i < 0 || i >= frames) return;
-            // The measured scene is the alternate one: the window host's alternate frames present a little
-            // slower (about 0.3 ms at 540 x 960 with two empty scenes), so that cost falls on it, not on the empty frame.
+            // The measured scene is the alternate one. Which frame of a pair comes first alternates too, so the two
+            // places read alike: two empty scenes measure 1.00 to 1.02 times each other.
             if (empty is not null && !s.Alternate)
             {
                 emptySamples.Add(i, s);

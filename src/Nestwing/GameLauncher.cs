@@ -18,6 +18,7 @@ using ZemboGames.Authoring;
 using ZemboGames.Authoring.Bot;
 using ZemboGames.Authoring.Levels;
 using ZemboGames.Authoring.Looks;
+using ZemboGames.Authoring.Shop;
 using ZemboGames.Authoring.Ui;
 using ZemboGames.Manager;
 using ZemboGames.Utility;
@@ -277,12 +278,16 @@ public static class GameLauncher
             WindowFile = dataDir is null ? null : Path.Combine(dataDir, RememberedWindow.FileName),
         });
 
-    /// <summary>Checks every level file; prints each file's problems and returns 1 when any file has one.</summary>
+    /// <summary>
+    /// Checks every shop item file and every level file (or the one level file given); prints each file's problems
+    /// and returns 1 when any file has one.
+    /// </summary>
     private static int Validate(string contentRoot, string? levelFile, TextWriter output)
     {
         var scene = new Scene();
         var content = new ContentLibrary(contentRoot, scene.Log, ContentJson.Loader());
-        int bad = 0;
+        int bad = levelFile is null ? ValidateItems(content, output) : 0;
+        int badLevels = 0;
         var results = levelFile is null
             ? LevelLoader.ValidateAll(content, scene)
             : [(LevelLoader.LoadFile(content, scene, levelFile) is var one ? one.File : "", [.. one.Problems])];
@@ -294,9 +299,48 @@ public static class GameLauncher
                 continue;
             }
             bad++;
+            badLevels++;
             foreach (var p in problems) output.WriteLine("error " + LevelLoader.Describe(file, p));
         }
-        output.WriteLine(bad == 0 ? $"{results.Count} level files, all playable." : $"{bad} of {results.Count} level files have problems.");
+        output.WriteLine(badLevels == 0 ? $"{results.Count} level files, all playable." : $"{badLevels} of {results.Count} level files have problems.");
         return bad == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Checks the shop's item files as the game reads them: each file on its own, the names against each other, and
+    /// that each kind has its default item. A content folder without item files is said once and passes (the game
+    /// then keeps its own default items). Returns the number of files and kinds with a problem.
+    /// </summary>
+    private static int ValidateItems(ContentLibrary content, TextWriter output)
+    {
+        var root = Path.Combine(content.ContentRoot, ItemContentLoader.ResourcesFolder, ItemContentLoader.ItemsFolder);
+        if (!Directory.Exists(root))
+        {
+            output.WriteLine($"note  {content.Display(root)}: folder not found; the shop has only the game's own default items");
+            return 0;
+        }
+        int files = 0, bad = 0;
+        var checkedFiles = ItemContentLoader.CheckAll(content);
+        foreach (var kind in ItemKinds.All)
+        {
+            bool hasDefault = false;
+            foreach (var file in checkedFiles[(int)kind])
+            {
+                if (!file.IsFolder) files++;
+                if (file.Item is { } item)
+                {
+                    output.WriteLine($"ok    {file.File}");
+                    hasDefault |= item.Data.IsDefault;
+                    continue;
+                }
+                bad++;
+                foreach (var problem in file.Problems) output.WriteLine("error " + ItemContentLoader.Describe(file.File, problem));
+            }
+            if (hasDefault) continue;
+            bad++;
+            output.WriteLine($"error {ItemContentLoader.FolderDisplay(content, kind)}: no item there is marked \"isDefault\": true");
+        }
+        output.WriteLine(bad == 0 ? $"{files} item files, all sound." : $"{bad} problems in {files} item files.");
+        return bad;
     }
 }

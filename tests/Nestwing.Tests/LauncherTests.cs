@@ -154,6 +154,27 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void TheValidatorChecksTheShopsItemFilesToo()
+    {
+        var content = Content();
+        var items = Path.Combine(RepositoryContent(), "Resources");
+        foreach (var file in Directory.GetFiles(items, "*.json", SearchOption.AllDirectories)) Copy(file, Path.Combine(content, Path.GetRelativePath(RepositoryContent(), file)));
+        var stars = Path.Combine(content, "Resources", "UnlockableItemData", "Clothes", "OnesieStars.json");
+        File.WriteAllText(stars, File.ReadAllText(stars).Replace("\"price\": ", "\"price\": -", StringComparison.Ordinal));
+        var meadow = Path.Combine(content, "Resources", "UnlockableItemData", "Themes", "ThemeMeadow.json");
+        File.WriteAllText(meadow, File.ReadAllText(meadow).Replace("\"isDefault\": true", "\"isDefault\": false", StringComparison.Ordinal));
+
+        var (code, output, _) = Run(new GameOptions { Validate = true, ContentDir = content });
+
+        Assert.Equal(1, code);
+        Assert.Contains("ok    content/Resources/UnlockableItemData/Hairs/HairBun.json", output, StringComparison.Ordinal);
+        Assert.Matches(@"error content/Resources/UnlockableItemData/Clothes/OnesieStars\.json line \d+: field ""price"": -\d+ is below 0", output);
+        Assert.Contains("error content/Resources/UnlockableItemData/Themes: no item there is marked \"isDefault\": true", output, StringComparison.Ordinal);
+        Assert.Contains("2 problems in 22 item files.", output, StringComparison.Ordinal);
+        Assert.EndsWith("1 level files, all playable." + Environment.NewLine, output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AHeadlessRunWithNoPlayableLevelStopsWithTheReasonsAndANonZeroCode()
     {
         var content = Content();

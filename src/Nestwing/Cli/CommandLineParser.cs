@@ -94,7 +94,7 @@ public static class CommandLineParser
         var levelFile = PathOption("--level-file", "a level file (.json)", "Play this one level file, from any path, at once; progress is not saved. F5 in the window reads it again.");
         var levelMap = Value<int?>("--level-map", "a level number from 1 to 2147483647", "Write a top-down map of level N (1 is the first) to the --screenshot file and exit.", ParsePositiveInt);
         var levelTable = new Option<bool>("--level-table") { Description = "Print a Markdown table of every level's figures, with a seeded bot run of each level, and exit." };
-        var validate = new Option<bool>("--validate") { Description = "Check every level file (or the --level-file) and exit (non-zero when one is bad)." };
+        var validate = new Option<bool>("--validate") { Description = "Check every shop item and level file (or only the --level-file) and exit (non-zero when one is bad)." };
         var ads = Word("--ads", "Advert loading for testing.", "always", "never", "flaky");
         var msaa = Word("--msaa", "4x multisampling (default: auto, on except on a software rasteriser).", "on", "off", "auto");
         var writeIcon = PathOption("--write-icon", "a file name for a PNG", "Write the game's icon as a PNG to FILE and exit.");

@@ -212,7 +212,8 @@ public static class ItemContentLoader
         return null;
     }
 
-    private static string FolderDisplay(ContentLibrary content, ItemKind kind)
+    /// <summary>The folder of one kind's item files as an author knows it.</summary>
+    public static string FolderDisplay(ContentLibrary content, ItemKind kind)
         => content.Display(Path.Combine(content.ContentRoot, ResourcesFolder, ItemKinds.Folder(kind)));
 
     private static List<string> Strip(IReadOnlyList<string> errors, string display)

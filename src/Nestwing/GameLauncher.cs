@@ -286,7 +286,7 @@ public static class GameLauncher
     {
         var scene = new Scene();
         var content = new ContentLibrary(contentRoot, scene.Log, ContentJson.Loader());
-        int bad = levelFile is null ? ValidateItems(content, output) : 0;
+        int badItems = levelFile is null ? ValidateItems(content, output) : 0;
         int badLevels = 0;
         var results = levelFile is null
             ? LevelLoader.ValidateAll(content, scene)
@@ -298,12 +298,11 @@ public static class GameLauncher
                 output.WriteLine($"ok    {file}");
                 continue;
             }
-            bad++;
             badLevels++;
             foreach (var p in problems) output.WriteLine("error " + LevelLoader.Describe(file, p));
         }
         output.WriteLine(badLevels == 0 ? $"{results.Count} level files, all playable." : $"{badLevels} of {results.Count} level files have problems.");
-        return bad == 0 ? 0 : 1;
+        return badItems + badLevels == 0 ? 0 : 1;
     }
 
     /// <summary>
@@ -313,20 +312,20 @@ public static class GameLauncher
     /// </summary>
     private static int ValidateItems(ContentLibrary content, TextWriter output)
     {
-        var root = Path.Combine(content.ContentRoot, ItemContentLoader.ResourcesFolder, ItemContentLoader.ItemsFolder);
-        if (!Directory.Exists(root))
+        if (!Directory.Exists(ItemContentLoader.ItemsRoot(content)))
         {
-            output.WriteLine($"note  {content.Display(root)}: folder not found; the shop has only the game's own default items");
+            output.WriteLine("note  " + ItemContentLoader.NoItemsFolder(content));
             return 0;
         }
         int files = 0, bad = 0;
         var checkedFiles = ItemContentLoader.CheckAll(content);
         foreach (var kind in ItemKinds.All)
         {
-            bool hasDefault = false;
+            bool hasDefault = false, unreadableFolder = false;
             foreach (var file in checkedFiles[(int)kind])
             {
-                if (!file.IsFolder) files++;
+                if (file.IsFolder) unreadableFolder = true;
+                else files++;
                 if (file.Item is { } item)
                 {
                     output.WriteLine($"ok    {file.File}");
@@ -336,9 +335,10 @@ public static class GameLauncher
                 bad++;
                 foreach (var problem in file.Problems) output.WriteLine("error " + ItemContentLoader.Describe(file.File, problem));
             }
-            if (hasDefault) continue;
+            // A folder that cannot be read is one problem, not also a missing default.
+            if (hasDefault || unreadableFolder) continue;
             bad++;
-            output.WriteLine($"error {ItemContentLoader.FolderDisplay(content, kind)}: no item there is marked \"isDefault\": true");
+            output.WriteLine("error " + ItemContentLoader.NoDefault(content, kind));
         }
         output.WriteLine(bad == 0 ? $"{files} item files, all sound." : $"{bad} problems in {files} item files.");
         return bad;

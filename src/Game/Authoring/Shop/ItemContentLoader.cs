@@ -30,11 +30,10 @@ public static class ItemContentLoader
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(log);
-        var root = Path.Combine(content.ContentRoot, ResourcesFolder, ItemsFolder);
-        if (!Directory.Exists(root))
+        if (!Directory.Exists(ItemsRoot(content)))
         {
             // A content folder made for its levels alone: the game keeps its own default items, said once.
-            log.Error($"{content.Display(root)}: folder not found; the shop has only the game's own default items");
+            log.Error(NoItemsFolder(content));
             return ItemContent.BuiltIn;
         }
         var items = new List<ItemEntry>();
@@ -57,7 +56,7 @@ public static class ItemContentLoader
             if (fallback is null)
             {
                 fallback = ItemContent.BuiltInDefault(kind);
-                log.Error($"{FolderDisplay(content, kind)}: no item there is marked \"isDefault\": true, so the game's own {fallback.Name} stands in as the default {ItemKinds.TabCaption(kind).ToLowerInvariant()}");
+                log.Error($"{NoDefault(content, kind)}, so the game's own {fallback.Name} stands in as the default {ItemKinds.TabCaption(kind).ToLowerInvariant()}");
             }
             fallbacks.Add(fallback);
         }
@@ -212,8 +211,20 @@ public static class ItemContentLoader
         return null;
     }
 
-    /// <summary>The folder of one kind's item files as an author knows it.</summary>
-    public static string FolderDisplay(ContentLibrary content, ItemKind kind)
+    /// <summary>The folder that holds the four kinds' folders.</summary>
+    public static string ItemsRoot(ContentLibrary content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return Path.Combine(content.ContentRoot, ResourcesFolder, ItemsFolder);
+    }
+
+    /// <summary>Said when the content folder holds no item files at all: the game then keeps its own default items.</summary>
+    public static string NoItemsFolder(ContentLibrary content) => $"{content.Display(ItemsRoot(content))}: folder not found; the shop has only the game's own default items";
+
+    /// <summary>Said when none of a kind's sound items is its default.</summary>
+    public static string NoDefault(ContentLibrary content, ItemKind kind) => $"{FolderDisplay(content, kind)}: no item there is marked \"isDefault\": true";
+
+    private static string FolderDisplay(ContentLibrary content, ItemKind kind)
         => content.Display(Path.Combine(content.ContentRoot, ResourcesFolder, ItemKinds.Folder(kind)));
 
     private static List<string> Strip(IReadOnlyList<string> errors, string display)
